@@ -1,0 +1,161 @@
+using System.Collections.Generic;
+using Engine.Core;
+using Xunit;
+
+namespace Engine.Tests.Core;
+
+public sealed class RoutineTests
+{
+    private sealed class Host : Component
+    {
+    }
+
+    private static IEnumerator<object?> Record(List<string> log, Runtime runtime)
+    {
+        log.Add($"start@{runtime.Time.FrameCount}");
+        yield return null;
+        log.Add($"next@{runtime.Time.FrameCount}");
+        yield return new WaitForSeconds(0.5f);
+        log.Add($"seconds@{runtime.Time.FrameCount}");
+        yield return WaitForEndOfFrame.Instance;
+        log.Add($"end@{runtime.Time.FrameCount}");
+        yield return WaitForFixedUpdate.Instance;
+        log.Add($"fixed@{runtime.Time.FrameCount}");
+    }
+
+    [Fact]
+    public void Waits_resume_at_their_stage()
+    {
+        using var runtime = TestRuntime.Create();
+        var host = new GameObject(runtime).AddComponent<Host>();
+        var log = new List<string>();
+        var routine = host.StartRoutine(Record(log, runtime));
+        runtime.Step(40);
+        // 0.5 s of game time from frame 1 is reached on frame 31 (31 × 1/60 ≥ 0.5 + 1/60).
+        Assert.Equal(new[] { "start@0", "next@1", "seconds@31", "end@31", "fixed@32" }, log);
+        Assert.False(routine!.IsRunning);
+    }
+
+    [Fact]
+    public void Wait_until_checks_every_frame()
+    {
+        using var runtime = TestRuntime.Create();
+        var host = new GameObject(runtime).AddComponent<Host>();
+        var open = false;
+        var done = false;
+        IEnumerator<object?> Body()
+        {
+            yield return new WaitUntil(() => open);
+            done = true;
+        }
+        host.StartRoutine(Body());
+        runtime.Step(5);
+        Assert.False(done);
+        open = true;
+        runtime.Step();
+        Assert.True(done);
+    }
+
+    [Theory]
+    [InlineData("object deactivated", true)]
+    [InlineData("parent deactivated", true)]
+    [InlineData("object destroyed", true)]
+    [InlineData("component disabled", false)]
+    public void Routines_stop_with_their_object(string how, bool stops)
+    {
+        using var runtime = TestRuntime.Create();
+        var parent = new GameObject(runtime, "Parent");
+        var go = new GameObject(runtime, "Owner");
+        go.Transform.SetParent(parent.Transform);
+        var host = go.AddComponent<Host>();
+        var ticks = 0;
+        IEnumerator<object?> Body()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+        host.StartRoutine(Body());
+        runtime.Step(3);
+        switch (how)
+        {
+            case "object deactivated":
+                go.SetActive(false);
+                break;
+            case "parent deactivated":
+                parent.SetActive(false);
+                break;
+            case "object destroyed":
+                runtime.Destroy(go);
+                break;
+            case "component disabled":
+                host.Enabled = false;
+                break;
+        }
+        var before = ticks;
+        runtime.Step(3);
+        if (how == "object destroyed")
+            before++; // it still runs in the frame it was destroyed in
+        if (stops)
+            Assert.Equal(before, ticks);
+        else
+            Assert.Equal(before + 3, ticks);
+        if (how is "object deactivated" or "parent deactivated")
+        {
+            parent.SetActive(true);
+            go.SetActive(true);
+            runtime.Step(3);
+            Assert.Equal(before, ticks);
+        }
+    }
+
+    [Fact]
+    public void A_routine_waits_for_a_nested_routine()
+    {
+        using var runtime = TestRuntime.Create();
+        var host = new GameObject(runtime).AddComponent<Host>();
+        var log = new List<string>();
+        IEnumerator<object?> Inner()
+        {
+            log.Add("inner");
+            yield return null;
+            log.Add("inner done");
+        }
+        IEnumerator<object?> Outer()
+        {
+            yield return Inner();
+            log.Add("outer done");
+        }
+        host.StartRoutine(Outer());
+        runtime.Step(3);
+        Assert.Equal(new[] { "inner", "inner done", "outer done" }, log);
+    }
+
+    [Fact]
+    public void A_failing_routine_is_logged_and_others_go_on()
+    {
+        using var runtime = TestRuntime.Create();
+        var host = new GameObject(runtime, "Host").AddComponent<Host>();
+        var ticks = 0;
+        IEnumerator<object?> Bad()
+        {
+            yield return null;
+            throw new System.InvalidOperationException("broken routine");
+        }
+        IEnumerator<object?> Good()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+        host.StartRoutine(Bad());
+        host.StartRoutine(Good());
+        runtime.Step(3);
+        Assert.Equal(4, ticks);
+        Assert.True(runtime.CapturedLog().Contains("broken routine"));
+    }
+}

@@ -1,0 +1,39 @@
+using System;
+using System.IO;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Platform;
+
+namespace Engine.Tests;
+
+/// <summary>A headless runtime for engine tests, stepped at 60 frames per second.</summary>
+public static class TestRuntime
+{
+    public const double Frame = 1.0 / 60.0;
+
+    public static Runtime Create(int seed = 1, string? dataDir = null, PixelSize? screen = null)
+    {
+        var platform = new HeadlessPlatform(new HeadlessPlatformOptions
+        {
+            DataDir = dataDir,
+            Screen = screen ?? new PixelSize(1920, 1080),
+            Log = new CapturedLog(),
+        });
+        return new Runtime(platform, seed);
+    }
+
+    public static void Step(this Runtime runtime, int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+            runtime.Frame(Frame);
+    }
+
+    public static CapturedLog CapturedLog(this Runtime runtime) => (CapturedLog)runtime.Log;
+
+    public static string TempDir()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "dragonisle-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}
