@@ -1,0 +1,24 @@
+using Engine.Core;
+using Engine.Scenes;
+
+namespace Game.Hosting;
+
+/// <summary>What every start of the game does before the first frame, on any host.</summary>
+public static class GameSetup
+{
+    /// <summary>The title scene, played first.</summary>
+    public const string TitleScene = "Start";
+
+    /// <summary>The world scene with every location.</summary>
+    public const string WorldScene = "MainScene";
+
+    /// <summary>Makes the game's components nameable in scene files.</summary>
+    public static void Install(Runtime runtime)
+    {
+        runtime.GetService<ComponentTypes>().Add(typeof(GameSetup).Assembly);
+    }
+
+    /// <summary>Loads the title scene, or the world scene when the title is skipped.</summary>
+    public static void LoadFirstScene(Runtime runtime, bool skipTitle) =>
+        runtime.GetService<SceneManager>().LoadScene(skipTitle ? WorldScene : TitleScene);
+}
