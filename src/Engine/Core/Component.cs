@@ -27,7 +27,7 @@ public abstract class Component
 
     internal ComponentTypeInfo TypeInfo = null!;
     internal bool Awoken;
-    internal bool Started;
+    internal bool StartCalled;
     internal bool StartQueued;
     internal bool EnabledInEffect;
     internal bool DestroyRequested;

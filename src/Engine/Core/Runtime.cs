@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
 using System.Threading;
 using Engine.Platform;
 
@@ -62,6 +63,9 @@ public sealed class Runtime : IDisposable
     public IReadOnlyList<Scene> Scenes => _scenes;
 
     public bool IsDisposed { get; private set; }
+
+    /// <summary>How long the last frame took on the processor, split into drawing and everything else.</summary>
+    public FrameTimings LastFrameTimings { get; private set; }
 
     /// <summary>True from the start of <c>Frame</c> to its end.</summary>
     public bool InFrame => _inFrame;
@@ -290,6 +294,8 @@ public sealed class Runtime : IDisposable
         if (_inFrame)
             throw new InvalidOperationException("a frame is already running");
         _inFrame = true;
+        var frameStart = Stopwatch.GetTimestamp();
+        long drawStart = 0, drawEnd = 0;
         try
         {
             Time.BeginFrame(elapsedSeconds);
@@ -323,7 +329,9 @@ public sealed class Runtime : IDisposable
             RunList(_lateUpdate, static c => c.LateUpdate());
             RunSystems(FrameStage.LateUpdate, dt, udt);
 
+            drawStart = Stopwatch.GetTimestamp();
             RunSystems(FrameStage.Draw, dt, udt);
+            drawEnd = Stopwatch.GetTimestamp();
 
             Routines.RunEndOfFrame();
             RunSystems(FrameStage.EndOfFrame, dt, udt);
@@ -332,6 +340,9 @@ public sealed class Runtime : IDisposable
         finally
         {
             _inFrame = false;
+            var frameEnd = Stopwatch.GetTimestamp();
+            var draw = Stopwatch.GetElapsedTime(drawStart, drawEnd).TotalMilliseconds;
+            LastFrameTimings = new FrameTimings(Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds - draw, draw);
         }
     }
 
@@ -358,7 +369,7 @@ public sealed class Runtime : IDisposable
         for (var i = 0; i < count; i++)
         {
             var c = list[i];
-            if (c != null && c.Started && c.EnabledInEffect)
+            if (c != null && c.StartCalled && c.EnabledInEffect)
                 Guard(c, call);
         }
     }
@@ -372,11 +383,11 @@ public sealed class Runtime : IDisposable
         {
             var c = _pendingStart[i];
             c.StartQueued = false;
-            if (c.Started || c.IsDestroyedFlag)
+            if (c.StartCalled || c.IsDestroyedFlag)
                 continue;
             if (!c.EnabledInEffect)
                 continue;
-            c.Started = true;
+            c.StartCalled = true;
             Guard(c, static x => x.Start());
         }
         _pendingStart.RemoveRange(0, count);
@@ -428,7 +439,7 @@ public sealed class Runtime : IDisposable
                 _lateUpdate.Add(c);
             if (c.TypeInfo.HasFixedUpdate)
                 _fixedUpdate.Add(c);
-            if (!c.Started && !c.StartQueued)
+            if (!c.StartCalled && !c.StartQueued)
             {
                 c.StartQueued = true;
                 _pendingStart.Add(c);
