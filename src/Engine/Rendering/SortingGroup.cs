@@ -1,0 +1,61 @@
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Makes every renderer on its object and below it draw as one unit: the unit takes the
+/// group's place among its neighbours (by the group's sorting layer, order and z), and the
+/// renderers inside sort among themselves by the usual rules. Groups nest. Sprite masks inside
+/// a group affect only masked renderers of the same group.
+/// </summary>
+[DisallowMultipleComponent]
+public sealed class SortingGroup : Component
+{
+    [SerializeField]
+    private string _sortingLayerName = SortingLayers.DefaultName;
+
+    [SerializeField]
+    private int _sortingOrder;
+
+    private int _layerId;
+    private int _layerVersion = -1;
+    private string? _resolvedName;
+
+    internal long Sequence;
+    internal int BuildStamp = -1;
+    internal int BuildNode;
+
+    public string SortingLayerName
+    {
+        get => _sortingLayerName;
+        set => _sortingLayerName = string.IsNullOrEmpty(value) ? SortingLayers.DefaultName : value;
+    }
+
+    public int SortingLayerId
+    {
+        get
+        {
+            var layers = Runtime.GetService<SortingLayers>();
+            // Scene files set the name field directly, so a changed name is noticed by reference.
+            if (_layerVersion != layers.Version || !ReferenceEquals(_resolvedName, _sortingLayerName))
+            {
+                _layerId = layers.NameToId(_sortingLayerName);
+                _layerVersion = layers.Version;
+                _resolvedName = _sortingLayerName;
+            }
+            return _layerId;
+        }
+        set => SortingLayerName = Runtime.GetService<SortingLayers>().IdToName(value);
+    }
+
+    /// <summary>Order of the whole group within its sorting layer.</summary>
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set => _sortingOrder = value;
+    }
+
+    protected internal override void OnEnable() => Runtime.GetService<RenderWorld>().AddGroup(this);
+
+    protected internal override void OnDisable() => Runtime.GetService<RenderWorld>().RemoveGroup(this);
+}
