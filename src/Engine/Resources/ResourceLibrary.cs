@@ -6,6 +6,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
 using Engine.Video;
 
 namespace Engine.Resources;
@@ -265,6 +266,7 @@ public sealed class ResourceLibrary
         RegisterLoader("textures", ".rendertexture.json", RenderTextureFile.Load);
         RegisterLoader("videos", ".video", static f => VideoClip.Load(f.FullPath));
         RegisterLoader(SceneLoader.ScenesFolder, SceneLoader.TemplateExtension, static f => f.Runtime.GetService<SceneLoader>().LoadTemplate(f));
+        FontLibrary.RegisterLoaders(this);
     }
 
     /// <summary>
