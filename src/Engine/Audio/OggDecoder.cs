@@ -34,6 +34,10 @@ internal static class OggDecoder
                 Array.Copy(chunk, 0, samples, count, read);
                 count += read;
             }
+            // The last page's granule position is the clip's true length; the decoder may hand out
+            // a few hundred padding samples past it, which would stumble at every loop.
+            if (expected > 0 && count > expected * channels)
+                count = (int)(expected * channels);
             count -= count % channels;
             if (count != samples.Length)
                 Array.Resize(ref samples, count);

@@ -1,0 +1,9 @@
+namespace SoundForge.Dsp;
+
+public enum Wave
+{
+    Sine,
+    Triangle,
+    Saw,
+    Square,
+}
