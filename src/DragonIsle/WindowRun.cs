@@ -22,6 +22,9 @@ internal static class WindowRun
                 Frames = options.Frames,
                 ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot),
                 LogSink = entry => Console.Error.WriteLine(entry.ToString()),
+                // Measuring wants the frame's own cost, not the wait for the display's refresh.
+                VSync = stats == null,
+                MaxFramesPerSecond = stats == null ? 60 : 0,
                 FrameDrawn = stats == null ? null : runtime =>
                 {
                     var now = GC.GetAllocatedBytesForCurrentThread();
@@ -29,7 +32,12 @@ internal static class WindowRun
                     allocatedBefore = now;
                 },
             },
-            platform => Boot.Start(platform, new BootOptions { SkipTitle = options.SkipTitle, Language = platform.Language }));
+            platform => Boot.Start(platform, new BootOptions
+            {
+                SkipTitle = options.SkipTitle,
+                Language = platform.Language,
+                Configure = platform.InstallServices,
+            }));
         if (stats != null)
             Console.WriteLine(stats.Report());
         return code;

@@ -28,6 +28,7 @@ public static class Boot
     public static Runtime Start(IPlatform platform, BootOptions options)
     {
         var runtime = new Runtime(platform, options.Seed);
+        options.Configure?.Invoke(runtime);
         GameSetup.Install(runtime);
         GameSetup.LoadFirstScene(runtime, options.SkipTitle);
         return runtime;

@@ -1,4 +1,5 @@
 using System;
+using Engine.Core;
 using Engine.Platform;
 
 namespace Game.Hosting;
@@ -26,6 +27,12 @@ public sealed class BootOptions
 
     /// <summary>Where the content is; found beside the program when null.</summary>
     public string? AssetsPath { get; init; }
+
+    /// <summary>
+    /// Runs right after the running game is made and before any content loads, so a host can put
+    /// its renderer, font reader and sound output in place first.
+    /// </summary>
+    public Action<Runtime>? Configure { get; init; }
 
     /// <summary>Receives every log line as it is written (the console, for the command line).</summary>
     public Action<LogEntry>? LogSink { get; init; }

@@ -1,0 +1,10 @@
+using System;
+using Engine.Platform;
+
+namespace Engine.Desktop;
+
+/// <summary>The machine's local clock.</summary>
+public sealed class SystemClock : IClock
+{
+    public DateTime Now => DateTime.Now;
+}
