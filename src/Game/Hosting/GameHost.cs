@@ -4,6 +4,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Platform;
+using Game.Services.Analytics;
 
 namespace Game.Hosting;
 
@@ -39,6 +40,9 @@ public sealed class GameHost : IDisposable
     public AudioPlayLog Sounds => Runtime.GetService<AudioSystem>().PlayLog;
 
     public IPreferenceStore Preferences => _platform.Preferences;
+
+    /// <summary>The events the analytics service delivered, oldest first (names; times and timed flags in its entries).</summary>
+    public AnalyticsLog Analytics => Runtime.GetService<AnalyticsService>().Delivered;
 
     /// <summary>Links the game opened, oldest first.</summary>
     public System.Collections.Generic.IReadOnlyList<string> OpenedUrls => _platform.OpenedUrls;

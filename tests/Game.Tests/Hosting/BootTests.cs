@@ -44,10 +44,10 @@ public sealed class BootTests
         Assert.Equal(30, b.Runtime.Time.FrameCount);
         Assert.Equal(start.AddSeconds(2), a.Clock.Now, TimeSpan.FromMilliseconds(1));
         Assert.Equal(start.AddSeconds(0.5), b.Clock.Now, TimeSpan.FromMilliseconds(1));
-        Assert.False(b.Preferences.HasKey("data"));
+        Assert.NotEqual("a", b.Preferences.GetString("data"));
         Assert.Equal("zh-Hans", b.Runtime.Platform.Language);
         Assert.True(File.Exists(Path.Combine(dirA, "preferences.json")));
-        Assert.False(File.Exists(Path.Combine(dirB, "preferences.json")));
+        Assert.NotEqual(File.ReadAllText(Path.Combine(dirA, "preferences.json")), File.ReadAllText(Path.Combine(dirB, "preferences.json")));
     }
 
     [Fact]

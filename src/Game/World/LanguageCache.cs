@@ -1,0 +1,49 @@
+using System;
+using Engine.Core;
+
+namespace Game.World;
+
+/// <summary>
+/// The device language of one running game, asked of the platform the first time it is needed
+/// and kept for the rest of the run, with the "is it Chinese" answer the texts are chosen by.
+/// </summary>
+public sealed class LanguageCache
+{
+    private readonly Runtime _runtime;
+    private DeviceLanguage? _language;
+    private bool? _isChinese;
+
+    public LanguageCache(Runtime runtime) => _runtime = runtime;
+
+    public DeviceLanguage Language => _language ??= Parse(_runtime.Platform.Language);
+
+    /// <summary>True for Chinese, Chinese (Simplified) and Chinese (Traditional).</summary>
+    public bool IsChinese => _isChinese ??= IsChineseLanguage(Language);
+
+    public static bool IsChineseLanguage(DeviceLanguage language) =>
+        language is DeviceLanguage.Chinese or DeviceLanguage.ChineseSimplified or DeviceLanguage.ChineseTraditional;
+
+    /// <summary>Reads a language tag such as "zh-Hans", "zh-TW" or "en-GB".</summary>
+    public static DeviceLanguage Parse(string? tag)
+    {
+        if (string.IsNullOrWhiteSpace(tag))
+            return DeviceLanguage.Unknown;
+        var t = tag.Trim().Replace('_', '-');
+        if (t.Equals("zh", StringComparison.OrdinalIgnoreCase))
+            return DeviceLanguage.Chinese;
+        if (t.StartsWith("zh-", StringComparison.OrdinalIgnoreCase))
+        {
+            var rest = t[3..];
+            if (rest.StartsWith("Hant", StringComparison.OrdinalIgnoreCase) || rest.Equals("TW", StringComparison.OrdinalIgnoreCase)
+                || rest.Equals("HK", StringComparison.OrdinalIgnoreCase) || rest.Equals("MO", StringComparison.OrdinalIgnoreCase))
+                return DeviceLanguage.ChineseTraditional;
+            if (rest.StartsWith("Hans", StringComparison.OrdinalIgnoreCase) || rest.Equals("CN", StringComparison.OrdinalIgnoreCase)
+                || rest.Equals("SG", StringComparison.OrdinalIgnoreCase))
+                return DeviceLanguage.ChineseSimplified;
+            return DeviceLanguage.Chinese;
+        }
+        if (t.Equals("en", StringComparison.OrdinalIgnoreCase) || t.StartsWith("en-", StringComparison.OrdinalIgnoreCase))
+            return DeviceLanguage.English;
+        return DeviceLanguage.Unknown;
+    }
+}
