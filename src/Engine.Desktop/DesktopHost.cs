@@ -1,6 +1,7 @@
 using System;
 using System.Diagnostics;
 using System.IO;
+using System.Threading.Tasks;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Desktop.Rendering;
@@ -8,6 +9,7 @@ using Engine.Hosting;
 using Engine.Platform;
 using Engine.Rendering;
 using SDL;
+using SkiaSharp;
 using static SDL.SDL3;
 
 namespace Engine.Desktop;
@@ -34,8 +36,11 @@ public static unsafe class DesktopHost
         var log = new CapturedLog(options.LogSink);
         var assets = options.AssetsPath ?? AssetLocator.Find();
         using var art = new ArtLibrary(assets);
-        // Parsing the art is the slowest part of starting; it runs while the window opens.
+        // Reading the art and the preferences are the slowest parts of starting (the first use of
+        // the SVG and JSON readers); they run on workers while the window opens.
+        var icon = DesktopWindow.RasterIconAsync(art, options.IconPath, log);
         art.StartPreload();
+        var data = DesktopPlatform.OpenDataFolder(options, log);
 
         // On an X display with no Wayland compositor, SDL's Wayland probe only prints a warning.
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -47,6 +52,7 @@ public static unsafe class DesktopHost
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
         {
             log.Error($"no display to open the game's window on: {SDL_GetError()}");
+            Settle(icon, data);
             return 1;
         }
         try
@@ -55,16 +61,24 @@ public static unsafe class DesktopHost
             if (window == null)
                 return 1;
             log.Info($"window open with the {window.RendererName} renderer after {sinceStart.Elapsed.TotalMilliseconds:0} ms");
-            window.SetIcon(art, options.IconPath);
             var mapping = window.Mapping();
             using var backend = new SdlRenderBackend(window.Renderer, art, log, assets) { View = mapping };
-            var platform = new DesktopPlatform(options with { AssetsPath = assets }, log, mapping.ViewSize) { Renderer = backend };
+            var platform = new DesktopPlatform(options with { AssetsPath = assets }, log, mapping.ViewSize, data) { Renderer = backend };
 
             Runtime runtime;
             var buildStart = sinceStart.Elapsed.TotalMilliseconds;
             try
             {
-                runtime = buildGame(platform);
+                // Building the game is the game thread's own work; the art for later waits meanwhile.
+                art.HoldPreload();
+                try
+                {
+                    runtime = buildGame(platform);
+                }
+                finally
+                {
+                    art.ResumePreload();
+                }
                 log.Info($"game built in {sinceStart.Elapsed.TotalMilliseconds - buildStart:0} ms");
             }
             catch (Exception e)
@@ -75,14 +89,30 @@ public static unsafe class DesktopHost
             using (runtime)
             {
                 platform.InstallServices(runtime);
-                var loop = new Loop(options, log, window, backend, platform, runtime, mapping, processStart + sinceStart.Elapsed.TotalMilliseconds);
+                var loop = new Loop(options, log, window, backend, platform, runtime, mapping, processStart + sinceStart.Elapsed.TotalMilliseconds, art, icon);
                 return loop.Run();
             }
         }
         finally
         {
+            Settle(icon, data);
             SDL_Quit();
         }
+    }
+
+    // The workers started before the window are waited for before the art they read is freed.
+    private static void Settle(Task<SKBitmap?> icon, DataFolder data)
+    {
+        try
+        {
+            Task.WaitAll(icon, data.Preferences);
+        }
+        catch (AggregateException)
+        {
+            // Their failures were reported where their results were taken, or there is no one left to tell.
+        }
+        if (icon.IsCompletedSuccessfully)
+            icon.Result?.Dispose();
     }
 
     private static double ProcessStartOffset()
@@ -108,7 +138,10 @@ public static unsafe class DesktopHost
         private readonly Runtime _runtime;
         private readonly DesktopInput _input;
         private readonly double _startedMs;
+        private readonly Task<SKBitmap?> _icon;
+        private readonly ArtLibrary _art;
         private readonly Stopwatch _clock = Stopwatch.StartNew();
+        private bool _iconSet;
         private bool _running = true;
         private bool _held;
         private bool _heldAudioPaused;
@@ -117,8 +150,10 @@ public static unsafe class DesktopHost
         private bool _focusNoted;
         private int _frames;
 
-        public Loop(DesktopOptions options, ILog log, DesktopWindow window, SdlRenderBackend backend, DesktopPlatform platform, Runtime runtime, ViewMapping mapping, double startedMs)
+        public Loop(DesktopOptions options, ILog log, DesktopWindow window, SdlRenderBackend backend, DesktopPlatform platform, Runtime runtime, ViewMapping mapping, double startedMs, ArtLibrary art, Task<SKBitmap?> icon)
         {
+            _art = art;
+            _icon = icon;
             _options = options;
             _log = log;
             _window = window;
@@ -152,11 +187,16 @@ public static unsafe class DesktopHost
                 var frameStart = _clock.Elapsed.TotalMilliseconds;
                 var elapsed = (now - last) / (double)Stopwatch.Frequency;
                 last = now;
+                if (!_iconSet)
+                    _iconSet = _window.TrySetIcon(_icon);
                 if (_options.ScreenshotPath != null && _options.Frames == _frames + 1)
                 {
                     _backend.CaptureNextFrame(_options.ScreenshotPath);
                     _screenshotTaken = true;
                 }
+                // The first frame has the cores to itself: the rest of the art can be read after it.
+                if (_frames == 0)
+                    _art.HoldPreload();
                 try
                 {
                     _runtime.Frame(_frames == 0 ? 0.0 : elapsed);
@@ -165,6 +205,11 @@ public static unsafe class DesktopHost
                 {
                     _log.Error($"the game stopped in frame {_frames + 1}: {e}");
                     return 1;
+                }
+                finally
+                {
+                    if (_frames == 0)
+                        _art.ResumePreload();
                 }
                 _frames++;
                 if (_frames == 1)

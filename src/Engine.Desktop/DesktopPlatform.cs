@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Runtime.InteropServices;
+using System.Threading.Tasks;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Desktop.Rendering;
@@ -21,7 +22,7 @@ namespace Engine.Desktop;
 /// </summary>
 public sealed class DesktopPlatform : IPlatform
 {
-    internal DesktopPlatform(DesktopOptions options, ILog log, PixelSize screen)
+    internal DesktopPlatform(DesktopOptions options, ILog log, PixelSize screen, DataFolder data)
     {
         Log = log;
         ScreenSize = screen;
@@ -29,15 +30,15 @@ public sealed class DesktopPlatform : IPlatform
         AppVersion = options.AppVersion;
         AssetsPath = options.AssetsPath ?? AssetLocator.Find();
         Language = options.Language ?? LanguagePicker.Pick(PreferredLocales(), options.Languages);
-        PersistentDataPath = options.DataDir ?? PreferencePath(options.ApplicationName, log);
-        Directory.CreateDirectory(PersistentDataPath);
-        Preferences = new FilePreferenceStore(PersistentDataPath, log, Clock);
+        Clock = data.Clock;
+        PersistentDataPath = data.Path;
+        Preferences = data.Preferences.GetAwaiter().GetResult();
         DeviceModel = $"Desktop ({RuntimeInformation.OSDescription}, {RuntimeInformation.OSArchitecture})";
     }
 
     public ILog Log { get; }
 
-    public IClock Clock { get; } = new SystemClock();
+    public IClock Clock { get; }
 
     public string Language { get; }
 
@@ -109,6 +110,23 @@ public sealed class DesktopPlatform : IPlatform
                 result.Add((language, Marshal.PtrToStringUTF8((IntPtr)l.country)));
         }
         return result;
+    }
+
+    /// <summary>
+    /// Game thread, before the window opens: finds the data folder and starts reading the
+    /// preferences on a worker (the first JSON read of the process is slow), to be picked up by
+    /// the platform once the window is there.
+    /// </summary>
+    internal static DataFolder OpenDataFolder(DesktopOptions options, ILog log)
+    {
+        var clock = new SystemClock();
+        var path = options.DataDir ?? PreferencePath(options.ApplicationName, log);
+        var preferences = Task.Run(() =>
+        {
+            Directory.CreateDirectory(path);
+            return new FilePreferenceStore(path, log, clock);
+        });
+        return new DataFolder(path, clock, preferences);
     }
 
     private static string PreferencePath(string application, ILog log)

@@ -1,4 +1,5 @@
 using System;
+using System.Threading.Tasks;
 using Engine.Desktop.Rendering;
 using Engine.Platform;
 using SDL;
@@ -84,25 +85,48 @@ internal sealed unsafe class DesktopWindow : IDisposable
 
     public void ToggleFullscreen() => SetFullscreen(!IsFullscreen);
 
-    /// <summary>Sets the window's icon from a picture of the content; says so when there is none.</summary>
-    public void SetIcon(ArtLibrary art, string resourcePath)
+    /// <summary>
+    /// Any thread, before the window opens: rasterises the icon on a worker, so its picture is
+    /// read while SDL opens the window (the first picture read also pays for the SVG reader's
+    /// start-up). Null in the task when there is no icon; the reason is logged.
+    /// </summary>
+    public static Task<SKBitmap?> RasterIconAsync(ArtLibrary art, string resourcePath, ILog log) => Task.Run(() =>
     {
+        if (!art.Exists(resourcePath))
+        {
+            log.Info($"no window icon: picture \"{resourcePath}\" not found");
+            return null;
+        }
         var source = art.Get(resourcePath);
         if (source == null)
-        {
-            while (art.TryTakeError(out var message))
-                _log.Info($"no window icon: {message}");
-            return;
-        }
+            return null;
         const int size = 256;
-        using var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         using (var premultiplied = ArtLibrary.Rasterize(source, size, size))
             premultiplied.CopyTo(bitmap, SKColorType.Rgba8888);
-        var surface = SDL_CreateSurfaceFrom(size, size, SDL_PIXELFORMAT_RGBA32, bitmap.GetPixels(), bitmap.RowBytes);
-        if (surface == null)
-            return;
-        SDL_SetWindowIcon(Window, surface);
-        SDL_DestroySurface(surface);
+        return (SKBitmap?)bitmap;
+    });
+
+    /// <summary>Game thread, each frame until it returns true: sets the icon once its raster is ready (true also when there is none).</summary>
+    public bool TrySetIcon(Task<SKBitmap?> icon)
+    {
+        if (!icon.IsCompleted)
+            return false;
+        if (!icon.IsCompletedSuccessfully || icon.Result is not { } bitmap)
+        {
+            if (icon.Exception is { } e)
+                _log.Warning($"no window icon: {e.InnerException?.Message ?? e.Message}");
+            return true;
+        }
+        using (bitmap)
+        {
+            var surface = SDL_CreateSurfaceFrom(bitmap.Width, bitmap.Height, SDL_PIXELFORMAT_RGBA32, bitmap.GetPixels(), bitmap.RowBytes);
+            if (surface == null)
+                return true;
+            SDL_SetWindowIcon(Window, surface);
+            SDL_DestroySurface(surface);
+        }
+        return true;
     }
 
     // The design size, shrunk to fit the display's usable area with room for the window's frame.

@@ -21,7 +21,13 @@ internal sealed class ArtLibrary : IDisposable
     private readonly string _assetsPath;
     private readonly ConcurrentDictionary<string, Lazy<ArtSource?>> _sources = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<string> _errors = new();
-    private Task? _preload;
+    private readonly ConcurrentQueue<string> _toParse = new();
+    private readonly ManualResetEventSlim _preloadGo = new(true);
+    private readonly Lock _holdLock = new();
+    private TaskCompletionSource? _preload;
+    private int _holds;
+    private int _preloadWorkers;
+    private long _preloadStart;
     private int _disposed;
 
     public ArtLibrary(string assetsPath) => _assetsPath = assetsPath;
@@ -33,35 +39,89 @@ internal sealed class ArtLibrary : IDisposable
     public int PreloadCount { get; private set; }
 
     /// <summary>
-    /// Starts parsing every picture under <paramref name="folder"/> of the assets on worker threads;
-    /// a file asked for meanwhile is waited for, not parsed twice.
+    /// Starts parsing every picture under <paramref name="folder"/> of the assets on threads of
+    /// their own (not the pool's, which stays free for the rasters a frame waits for); a file
+    /// asked for meanwhile is waited for, not parsed twice.
     /// </summary>
     public void StartPreload(string folder = "sprites")
     {
         var root = Path.Combine(_assetsPath, folder);
         if (_preload != null || !Directory.Exists(root))
             return;
-        _preload = Task.Run(() =>
+        _preload = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _preloadStart = Stopwatch.GetTimestamp();
+        var workers = Math.Max(1, Environment.ProcessorCount - 1);
+        _preloadWorkers = workers;
+        var lister = new Thread(() =>
         {
-            var watch = Stopwatch.StartNew();
-            var files = new List<string>();
-            foreach (var file in Directory.EnumerateFiles(root, "*.*", SearchOption.AllDirectories))
+            try
             {
-                if (IsArtFile(file))
-                    files.Add(Path.GetRelativePath(_assetsPath, file).Replace('\\', '/'));
+                foreach (var file in Directory.EnumerateFiles(root, "*.*", SearchOption.AllDirectories))
+                {
+                    if (IsArtFile(file))
+                        _toParse.Enqueue(Path.GetRelativePath(_assetsPath, file).Replace('\\', '/'));
+                }
             }
-            Parallel.ForEach(files, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, f =>
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                if (Volatile.Read(ref _disposed) == 0)
-                    _ = Get(f);
-            });
-            PreloadCount = files.Count;
-            PreloadMilliseconds = watch.Elapsed.TotalMilliseconds;
-        });
+                // What was listed is parsed; the rest is read when it is first drawn.
+                _errors.Enqueue($"the art under {root} could not be listed: {e.Message}");
+            }
+            PreloadCount = _toParse.Count;
+            for (var i = 0; i < workers; i++)
+                new Thread(PreloadWorker) { IsBackground = true, Name = "art preload" }.Start();
+        }) { IsBackground = true, Name = "art preload" };
+        lister.Start();
+    }
+
+    private void PreloadWorker()
+    {
+        try
+        {
+            while (Volatile.Read(ref _disposed) == 0)
+            {
+                _preloadGo.Wait();
+                if (Volatile.Read(ref _disposed) != 0 || !_toParse.TryDequeue(out var file))
+                    break;
+                _ = Get(file);
+            }
+        }
+        finally
+        {
+            if (Interlocked.Decrement(ref _preloadWorkers) == 0)
+            {
+                PreloadMilliseconds = Stopwatch.GetElapsedTime(_preloadStart).TotalMilliseconds;
+                _preload!.TrySetResult();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Game thread: holds the background parse (after the file each worker is on) while the game
+    /// waits for pictures of its own, so the cores are the frame's; <see cref="ResumePreload"/>
+    /// lets it go on. Holds nest.
+    /// </summary>
+    public void HoldPreload()
+    {
+        lock (_holdLock)
+        {
+            if (_holds++ == 0)
+                _preloadGo.Reset();
+        }
+    }
+
+    /// <summary>Game thread: ends one <see cref="HoldPreload"/>.</summary>
+    public void ResumePreload()
+    {
+        lock (_holdLock)
+        {
+            if (_holds > 0 && --_holds == 0)
+                _preloadGo.Set();
+        }
     }
 
     /// <summary>Waits for the background parse (benchmarks and the figures in the log).</summary>
-    public void WaitForPreload() => _preload?.Wait();
+    public void WaitForPreload() => _preload?.Task.Wait();
 
     /// <summary>Messages of files that failed since the last call, for the game thread to log.</summary>
     public bool TryTakeError(out string message) => _errors.TryDequeue(out message!);
@@ -86,9 +146,36 @@ internal sealed class ArtLibrary : IDisposable
     /// </summary>
     public static SKBitmap Rasterize(ArtSource source, int width, int height)
     {
-        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using var canvas = new SKCanvas(bitmap);
+        var bitmap = NewRaster(width, height);
+        RasterizeRows(source, bitmap, 0, height);
+        return bitmap;
+    }
+
+    /// <summary>An uncleared premultiplied RGBA bitmap for <see cref="RasterizeRows"/> to fill.</summary>
+    public static SKBitmap NewRaster(int width, int height) =>
+        new(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+
+    /// <summary>
+    /// Draws rows <paramref name="top"/> up to <paramref name="bottom"/> of <paramref name="source"/>
+    /// stretched over all of <paramref name="bitmap"/>. Bands of one bitmap may be drawn on
+    /// different threads at once: Skia draws one canvas on one core, and a full-screen backdrop
+    /// is the slowest thing the first frame waits for.
+    /// </summary>
+    public static void RasterizeRows(ArtSource source, SKBitmap bitmap, int top, int bottom)
+    {
+        var width = bitmap.Width;
+        var height = bitmap.Height;
+        top = Math.Clamp(top, 0, height);
+        bottom = Math.Clamp(bottom, top, height);
+        if (bottom == top)
+            return;
+        using var band = new SKBitmap();
+        var info = new SKImageInfo(width, bottom - top, SKColorType.Rgba8888, SKAlphaType.Premul);
+        if (!band.InstallPixels(info, bitmap.GetPixels() + top * bitmap.RowBytes, bitmap.RowBytes))
+            throw new InvalidOperationException("Skia cannot draw into the raster's rows");
+        using var canvas = new SKCanvas(band);
         canvas.Clear(SKColors.Transparent);
+        canvas.Translate(0, -top);
         if (source.Picture != null)
         {
             var cull = source.Bounds;
@@ -103,8 +190,10 @@ internal sealed class ArtLibrary : IDisposable
             canvas.DrawImage(image, new SKRect(0, 0, width, height), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), paint);
         }
         canvas.Flush();
-        return bitmap;
     }
+
+    /// <summary>True when a file for the resource path is there (nothing is read or logged).</summary>
+    public bool Exists(string resourcePath) => Resolve(resourcePath) != null;
 
     private string? Resolve(string resourcePath)
     {
@@ -153,19 +242,15 @@ internal sealed class ArtLibrary : IDisposable
     {
         if (Interlocked.Exchange(ref _disposed, 1) == 1)
             return;
-        try
-        {
-            _preload?.Wait();
-        }
-        catch (AggregateException)
-        {
-            // Errors of single files were queued already; nothing more to tell at shutdown.
-        }
+        // Workers stop after the file they are on; a held preload must not keep them waiting.
+        _preloadGo.Set();
+        _preload?.Task.Wait();
         foreach (var lazy in _sources.Values)
         {
             if (lazy.IsValueCreated)
                 lazy.Value?.Dispose();
         }
         _sources.Clear();
+        _preloadGo.Dispose();
     }
 }

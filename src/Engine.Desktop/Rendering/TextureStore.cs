@@ -33,6 +33,12 @@ internal sealed unsafe class TextureStore : IDisposable
     internal const int ShrinkAfterFrames = 180;
     private const int SweepEveryFrames = 600;
 
+    // First rasters are drawn in bands of at least this many rows and about this many pixels:
+    // small enough to keep every core busy on a backdrop, large enough that replaying the
+    // picture once per band stays cheap.
+    private const int BandRows = 64;
+    private const int BandPixels = 256 * 1024;
+
     private readonly SDL_Renderer* _renderer;
     private readonly ArtLibrary _art;
     private readonly ILog _log;
@@ -40,6 +46,8 @@ internal sealed unsafe class TextureStore : IDisposable
     private readonly List<HostTexture> _all = new();
     private readonly List<HostTexture> _touched = new();
     private readonly List<(HostTexture Host, float Scale, int Width, int Height, SKBitmap? Bitmap)> _first = new();
+    private readonly List<(int First, int Top, int Bottom)> _bands = new();
+    private readonly Action<int> _rasterBand;
     private readonly Dictionary<Font, SKTypeface?> _typefaces = new();
     private uint[] _scratch = new uint[256 * 256];
     private int _stamp;
@@ -52,6 +60,7 @@ internal sealed unsafe class TextureStore : IDisposable
         _renderer = renderer;
         _art = art;
         _log = log;
+        _rasterBand = RasterBand;
     }
 
     /// <summary>The smallest scale art is rasterised at: the window's own pixels per picture unit.</summary>
@@ -246,24 +255,34 @@ internal sealed unsafe class TextureStore : IDisposable
     private void RasterFirst()
     {
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (_first.Count == 1)
+        _art.HoldPreload();
+        // The frame waits for these, so large pictures are cut into bands of rows drawn on every core.
+        _bands.Clear();
+        for (var i = 0; i < _first.Count; i++)
         {
-            var f = _first[0];
-            _first[0] = f with { Bitmap = ArtLibrary.Rasterize(f.Host.Source!, f.Width, f.Height) };
+            var f = _first[i];
+            _first[i] = f with { Bitmap = ArtLibrary.NewRaster(f.Width, f.Height) };
+            var rows = Math.Max(BandRows, (int)Math.Ceiling(BandPixels / (double)f.Width));
+            for (var top = 0; top < f.Height; top += rows)
+                _bands.Add((i, top, Math.Min(f.Height, top + rows)));
         }
+        if (_bands.Count == 1)
+            RasterBand(0);
         else
-        {
-            Parallel.For(0, _first.Count, i =>
-            {
-                var f = _first[i];
-                _first[i] = f with { Bitmap = ArtLibrary.Rasterize(f.Host.Source!, f.Width, f.Height) };
-            });
-        }
+            Parallel.For(0, _bands.Count, _rasterBand);
         foreach (var f in _first)
             Place(f.Host, f.Bitmap!, f.Scale);
+        _art.ResumePreload();
         RasterCount += _first.Count;
         _first.Clear();
         RasterMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    private void RasterBand(int index)
+    {
+        var (first, top, bottom) = _bands[index];
+        var f = _first[first];
+        ArtLibrary.RasterizeRows(f.Host.Source!, f.Bitmap!, top, bottom);
     }
 
     private void StartRaster(HostTexture h, Texture texture, float scale)

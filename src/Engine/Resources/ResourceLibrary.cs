@@ -46,14 +46,18 @@ public sealed class ResourceLibrary
     /// Where two loaders could answer a path, the one registered first wins; a file belongs to the
     /// loader with the longest matching extension of its folder (".template.json" over ".json").
     /// </summary>
-    public void RegisterLoader<T>(string folder, string extension, Func<ResourceFile, T?> load) where T : class
+    /// <param name="concurrent">
+    /// True when <paramref name="load"/> only reads its file and computes (a decoder), so that
+    /// loading a whole folder may decode several files at once on worker threads.
+    /// </param>
+    public void RegisterLoader<T>(string folder, string extension, Func<ResourceFile, T?> load, bool concurrent = false) where T : class
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentException.ThrowIfNullOrEmpty(extension);
         ArgumentNullException.ThrowIfNull(load);
         if (extension[0] != '.')
             throw new ArgumentException($"extension \"{extension}\" must start with a dot", nameof(extension));
-        _loaders.Add(new ResourceLoader(NormalizePath(folder), extension, typeof(T), load));
+        _loaders.Add(new ResourceLoader(NormalizePath(folder), extension, typeof(T), load, concurrent));
     }
 
     /// <summary>True when some loader makes <paramref name="type"/> (or a type derived from it).</summary>
@@ -144,6 +148,7 @@ public sealed class ResourceLibrary
         folder = NormalizePath(folder);
         var found = new List<(string Name, T Value)>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
+        var chosen = new List<(ResourceLoader Loader, string File, string Path)>();
         foreach (var loader in _loaders)
         {
             if (!typeof(T).IsAssignableFrom(loader.Output))
@@ -157,9 +162,14 @@ public sealed class ResourceLibrary
                 // The first loader's file wins, as in Load (a .wav over an .ogg of the same name).
                 if (!seen.Add(path))
                     continue;
-                if (Read(loader, candidate, path).Value is T value)
-                    found.Add((path, value));
+                chosen.Add((loader, candidate, path));
             }
+        }
+        Prefetch(chosen);
+        foreach (var (loader, candidate, path) in chosen)
+        {
+            if (Read(loader, candidate, path).Value is T value)
+                found.Add((path, value));
         }
         found.Sort(static (a, b) => string.CompareOrdinal(a.Name, b.Name));
         var result = new T[found.Count];
@@ -190,6 +200,54 @@ public sealed class ResourceLibrary
         }
         result.Sort(StringComparer.Ordinal);
         return result;
+    }
+
+    /// <summary>
+    /// Decodes the not-yet-loaded files of concurrent loaders (sound clips, say) on worker
+    /// threads, so a folder of clips costs its longest file rather than the sum. Results enter the
+    /// cache, and problems the log, on the game's thread, in file order, exactly as
+    /// <see cref="Read"/> would have made them one by one.
+    /// </summary>
+    private void Prefetch(List<(ResourceLoader Loader, string File, string Path)> files)
+    {
+        var pending = new List<(ResourceLoader Loader, string File, string Path)>();
+        foreach (var f in files)
+        {
+            if (f.Loader.Concurrent && !_cache.ContainsKey((f.Loader, f.File)))
+                pending.Add(f);
+        }
+        if (pending.Count < 2)
+            return;
+        var values = new object?[pending.Count];
+        var errors = new Exception?[pending.Count];
+        System.Threading.Tasks.Parallel.For(0, pending.Count, i =>
+        {
+            var (loader, file, path) = pending[i];
+            try
+            {
+                values[i] = loader.Load(new ResourceFile(_runtime, path, loader.Folder + "/" + file, Path.Combine(AssetsPath, loader.Folder, file)));
+            }
+            catch (Exception e)
+            {
+                errors[i] = e;
+            }
+        });
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var (loader, file, path) = pending[i];
+            var assetPath = loader.Folder + "/" + file;
+            var entry = new CacheEntry { Value = values[i] };
+            if (errors[i] is { } e)
+            {
+                entry.Problem = $"resource \"{path}\" ({assetPath}) cannot be loaded: {e.Message}";
+                _runtime.Log.Error(entry.Problem);
+            }
+            else if (entry.Value == null)
+            {
+                entry.Problem = $"resource \"{path}\" ({assetPath}) cannot be loaded (see the lines above)";
+            }
+            _cache[(loader, file)] = entry;
+        }
     }
 
     private CacheEntry Read(ResourceLoader loader, string file, string path)
@@ -258,8 +316,8 @@ public sealed class ResourceLibrary
     {
         RegisterLoader("text", ".txt", static f => new TextAsset(f.Name, f.ReadAllText()));
         RegisterLoader("text", ".json", static f => new TextAsset(f.Name, f.ReadAllText()));
-        RegisterLoader("sounds", ".wav", static f => AudioClip.Decode(f.Name, f.ReadAllBytes()));
-        RegisterLoader("sounds", ".ogg", static f => AudioClip.Decode(f.Name, f.ReadAllBytes()));
+        RegisterLoader("sounds", ".wav", static f => AudioClip.Decode(f.Name, f.ReadAllBytes()), concurrent: true);
+        RegisterLoader("sounds", ".ogg", static f => AudioClip.Decode(f.Name, f.ReadAllBytes()), concurrent: true);
         RegisterLoader("armatures", ".json", static f => ArmatureDataReader.Parse(f.ReadAllText(), f.AssetPath));
         RegisterLoader("sprites", ".svg", LoadSprite);
         RegisterLoader("sprites", ".svg", static f => f.Runtime.GetService<ResourceLibrary>().Load<Sprite>(f.Path)?.Texture);
