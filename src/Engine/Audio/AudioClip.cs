@@ -1,5 +1,7 @@
 using System;
 using System.IO;
+using System.Threading;
+using System.Threading.Tasks;
 
 namespace Engine.Audio;
 
@@ -16,13 +18,25 @@ public sealed class AudioClip
     /// <summary>Lowest source rate accepted.</summary>
     public const int MinimumSourceRate = 1_000;
 
+    private float[]? _data;
+    private readonly Task<float[]>? _decoding;
+
     private AudioClip(string name, float[] data, int channels, int sourceFrequency)
     {
         Name = name;
         Channels = channels;
         SourceFrequency = sourceFrequency;
-        Data = data;
+        _data = data;
         Samples = data.Length / channels;
+    }
+
+    private AudioClip(string name, int channels, int frames, Task<float[]> decoding)
+    {
+        Name = name;
+        Channels = channels;
+        SourceFrequency = AudioMixer.SampleRate;
+        Samples = frames;
+        _decoding = decoding;
     }
 
     /// <summary>The clip's name (for game sounds, the name of its sound identifier).</summary>
@@ -49,7 +63,66 @@ public sealed class AudioClip
     /// <summary>The decoded samples, interleaved when stereo.</summary>
     public ReadOnlySpan<float> Interleaved => Data;
 
-    internal float[] Data { get; }
+    /// <summary>
+    /// The samples. A clip made with <see cref="DecodeInBackground"/> waits here, the first time,
+    /// for its decoding to finish (it is usually long done by the time a sound plays).
+    /// </summary>
+    internal float[] Data
+    {
+        get
+        {
+            var data = Volatile.Read(ref _data);
+            if (data != null)
+                return data;
+            try
+            {
+                data = _decoding!.GetAwaiter().GetResult();
+            }
+            catch (AudioDecodeException e)
+            {
+                Problem = e.Message;
+                data = new float[Samples * Channels];
+            }
+            Volatile.Write(ref _data, data);
+            return data;
+        }
+    }
+
+    /// <summary>Why a clip decoded in the background plays as silence; null when it decoded.</summary>
+    public string? Problem { get; private set; }
+
+    /// <summary>True once the samples are in memory.</summary>
+    public bool IsDecoded => Volatile.Read(ref _data) != null || (_decoding?.IsCompleted ?? true);
+
+    /// <summary>
+    /// Like <see cref="Decode(string, byte[])"/>, but an Ogg Vorbis file already at the mixer's rate
+    /// is only checked here (its header: channels, rate, length) and decoded on a worker thread,
+    /// so loading a scene or a folder of clips does not wait for every sample. Anything else is
+    /// decoded at once.
+    /// </summary>
+    /// <exception cref="AudioDecodeException">The header is not a sound this engine can play.</exception>
+    public static AudioClip DecodeInBackground(string name, byte[] data)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(data);
+        if (!data.AsSpan().StartsWith("OggS"u8))
+            return Decode(name, data);
+        var (channels, rate, frames) = OggDecoder.Probe(name, data);
+        if (rate != AudioMixer.SampleRate || frames <= 0 || frames > int.MaxValue / channels)
+            return Decode(name, data);
+        var length = (int)frames;
+        var decoding = Task.Run(() =>
+        {
+            var pcm = OggDecoder.Decode(name, data);
+            var samples = pcm.Samples;
+            // The header's length is the clip's length: pad a short body with silence.
+            if (samples.Length != length * channels)
+                Array.Resize(ref samples, length * channels);
+            ReplaceNonFinite(samples);
+            return samples;
+        });
+        return new AudioClip(name, channels, length, decoding);
+    }
 
     /// <summary>
     /// Decodes a WAV (PCM 8, 16, 24 or 32-bit, or 32/64-bit float) or Ogg Vorbis file, mono or
@@ -112,14 +185,19 @@ public sealed class AudioClip
 
     public override string ToString() => Name;
 
-    private static AudioClip Create(string name, float[] samples, int channels, int sampleRate)
+    // A NaN or infinity would poison every voice mixed after it, so damaged values become silence.
+    private static void ReplaceNonFinite(float[] samples)
     {
-        // A NaN or infinity would poison every voice mixed after it, so damaged values become silence.
         for (var i = 0; i < samples.Length; i++)
         {
             if (!float.IsFinite(samples[i]))
                 samples[i] = 0f;
         }
+    }
+
+    private static AudioClip Create(string name, float[] samples, int channels, int sampleRate)
+    {
+        ReplaceNonFinite(samples);
         if (sampleRate != AudioMixer.SampleRate)
             samples = Resampler.Resample(samples, channels, sampleRate, AudioMixer.SampleRate);
         return new AudioClip(name, samples, channels, sampleRate);

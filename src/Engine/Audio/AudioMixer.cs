@@ -98,6 +98,8 @@ public sealed class AudioMixer
     public AudioVoice Play(AudioClip clip, float volume = 1f, bool loop = false, bool mute = false, int startFrame = 0)
     {
         ArgumentNullException.ThrowIfNull(clip);
+        // The samples are made ready here, on the game's thread, never on the device's.
+        _ = clip.Data;
         var slot = TakeSlot();
         ref var state = ref _states[slot];
         state.InUse = true;

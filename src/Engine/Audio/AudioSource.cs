@@ -13,6 +13,8 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
+    private AudioClip? _reportedProblem;
+
     [SerializeField]
     private AudioClip? _clip;
 
@@ -147,6 +149,7 @@ public sealed class AudioSource : Component
         var start = _startFrame;
         _startFrame = 0;
         _voice = Sound.Mixer.Play(_clip, _volume, _loop, _mute, start);
+        ReportProblem(_clip);
         Sound.Record(_clip, GameObject.Name, _loop, false, _volume);
     }
 
@@ -169,6 +172,7 @@ public sealed class AudioSource : Component
         }
         var scale = float.IsNaN(volumeScale) ? 0f : Math.Max(0f, volumeScale);
         _oneShots[_oneShotCount] = Sound.Mixer.Play(clip, _volume * scale, false, _mute);
+        ReportProblem(clip);
         _oneShotScales[_oneShotCount] = scale;
         _oneShotCount++;
         Sound.Record(clip, GameObject.Name, false, true, _volume * scale);
@@ -254,5 +258,14 @@ public sealed class AudioSource : Component
             kept++;
         }
         _oneShotCount = kept;
+    }
+
+    private void ReportProblem(AudioClip clip)
+    {
+        if (clip.Problem != null && _reportedProblem != clip)
+        {
+            _reportedProblem = clip;
+            Log.Error(clip.Problem + "; it plays as silence");
+        }
     }
 }

@@ -9,6 +9,28 @@ internal static class OggDecoder
 {
     private const int ChunkFrames = 4096;
 
+    /// <summary>Channels, rate and length in frames from the headers alone.</summary>
+    public static (int Channels, int SampleRate, long Frames) Probe(string name, byte[] file)
+    {
+        try
+        {
+            using var reader = new VorbisReader(new MemoryStream(file, writable: false), closeOnDispose: true);
+            if (reader.Channels is not (1 or 2))
+                throw new AudioDecodeException(name, $"{reader.Channels} channels (only mono and stereo are played)");
+            if (reader.SampleRate is < AudioClip.MinimumSourceRate or > AudioClip.MaximumSourceRate)
+                throw new AudioDecodeException(name, $"an unusable sample rate of {reader.SampleRate} Hz");
+            return (reader.Channels, reader.SampleRate, reader.TotalSamples);
+        }
+        catch (AudioDecodeException)
+        {
+            throw;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new AudioDecodeException(name, "not a readable Ogg Vorbis stream (" + e.Message + ")", e);
+        }
+    }
+
     public static PcmData Decode(string name, byte[] file)
     {
         try

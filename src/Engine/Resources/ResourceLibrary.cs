@@ -220,7 +220,17 @@ public sealed class ResourceLibrary
             return;
         var values = new object?[pending.Count];
         var errors = new Exception?[pending.Count];
-        System.Threading.Tasks.Parallel.For(0, pending.Count, i =>
+        // Largest files first, so the longest decode (a music loop) does not start last.
+        var order = new int[pending.Count];
+        var sizes = new long[pending.Count];
+        for (var i = 0; i < order.Length; i++)
+        {
+            order[i] = i;
+            var full = Path.Combine(AssetsPath, pending[i].Loader.Folder, pending[i].File);
+            sizes[i] = File.Exists(full) ? -new FileInfo(full).Length : 0;
+        }
+        Array.Sort(sizes, order);
+        System.Threading.Tasks.Parallel.ForEach(order, i =>
         {
             var (loader, file, path) = pending[i];
             try
@@ -317,7 +327,7 @@ public sealed class ResourceLibrary
         RegisterLoader("text", ".txt", static f => new TextAsset(f.Name, f.ReadAllText()));
         RegisterLoader("text", ".json", static f => new TextAsset(f.Name, f.ReadAllText()));
         RegisterLoader("sounds", ".wav", static f => AudioClip.Decode(f.Name, f.ReadAllBytes()), concurrent: true);
-        RegisterLoader("sounds", ".ogg", static f => AudioClip.Decode(f.Name, f.ReadAllBytes()), concurrent: true);
+        RegisterLoader("sounds", ".ogg", static f => AudioClip.DecodeInBackground(f.Name, f.ReadAllBytes()), concurrent: true);
         RegisterLoader("armatures", ".json", static f => ArmatureDataReader.Parse(f.ReadAllText(), f.AssetPath));
         RegisterLoader("sprites", ".svg", LoadSprite);
         RegisterLoader("sprites", ".svg", static f => f.Runtime.GetService<ResourceLibrary>().Load<Sprite>(f.Path)?.Texture);
