@@ -56,9 +56,9 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput
             GoSilent($"no audio driver ({SDL_GetError()})");
             return;
         }
-        var spec = new SDL_AudioSpec { format = SDL_AUDIO_F32, channels = AudioMixer.ChannelCount, freq = AudioMixer.SampleRate };
+        var format = new SDL_AudioSpec { format = SDL_AUDIO_F32, channels = AudioMixer.ChannelCount, freq = AudioMixer.SampleRate };
         _self = GCHandle.Alloc(this);
-        _stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, &Fill, GCHandle.ToIntPtr(_self));
+        _stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &format, &Fill, GCHandle.ToIntPtr(_self));
         if (_stream == null)
         {
             _self.Free();
