@@ -3,7 +3,9 @@ using System.Collections.Generic;
 using Engine.Audio;
 using Engine.Resources;
 using Engine.Tweening;
+using Game.Services.Promo;
 using Game.World;
+
 
 namespace Game.Audio;
 
@@ -67,6 +69,7 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
         LoadFolder(LinesFolder);
         musicAudioSource = AddComponent<AudioSource>();
         musicAudioSource.PlayOnAwake = false;
+        musicAudioSource.Mute = !ParentSettings.Of(Runtime).MusicOn;
         Runtime.DontDestroyOnLoad(GameObject);
     }
 
@@ -110,7 +113,7 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
         }
         if (unusedSoundAudioSourceList.Count == 0)
             AddAudioSource();
-        UnusedToUsed().PlayTimed(clip, soundVolume, duration);
+        UnusedToUsed().PlayTimed(clip, EffectVolume, duration);
     }
 
     /// <summary>
@@ -164,17 +167,24 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
     public void ChangeSoundVolume(float volume)
     {
         soundVolume = volume;
+        var effective = EffectVolume;
         foreach (var item in unusedSoundAudioSourceList)
         {
             if (item.audioSource != null)
-                item.audioSource.Volume = volume;
+                item.audioSource.Volume = effective;
         }
         foreach (var item in usedSoundAudioSourceList)
         {
             if (item.audioSource != null)
-                item.audioSource.Volume = volume;
+                item.audioSource.Volume = effective;
         }
     }
+
+    /// <summary>
+    /// The volume effect channels play at: the last one set, or silence while a grown-up has
+    /// switched sound off on the parents' page (an advertisement restoring volume does not undo that).
+    /// </summary>
+    public float EffectVolume => ParentSettings.Of(Runtime).SoundOn ? soundVolume : 0f;
 
     /// <summary>
     /// Sets the music channel's volume, then <see cref="MyAudio.ChangeSoundVolume"/> with the volume

@@ -108,7 +108,7 @@ public sealed class AudioSourceItem : Component
             audioSource = AddComponent<AudioSource>();
             audioSource.PlayOnAwake = false;
             if (Manager != null)
-                audioSource.Volume = Manager.soundVolume;
+                audioSource.Volume = Manager.EffectVolume;
         }
         return audioSource;
     }

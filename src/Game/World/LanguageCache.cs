@@ -15,7 +15,8 @@ public sealed class LanguageCache
 
     public LanguageCache(Runtime runtime) => _runtime = runtime;
 
-    public DeviceLanguage Language => _language ??= Parse(_runtime.Platform.Language);
+    /// <summary>The language this run speaks: the device's, unless a grown-up chose one on the parents' page.</summary>
+    public DeviceLanguage Language => _language ??= Parse(Services.Promo.ParentSettings.Of(_runtime).LanguageTagThisRun);
 
     /// <summary>True for Chinese, Chinese (Simplified) and Chinese (Traditional).</summary>
     public bool IsChinese => _isChinese ??= IsChineseLanguage(Language);
