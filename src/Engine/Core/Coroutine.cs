@@ -21,6 +21,9 @@ public sealed class Coroutine
 
     internal Coroutine? Child { get; set; }
 
+    /// <summary>The frame of its last step outside a fixed step; the routines stage resumes it only in a later frame.</summary>
+    internal int SteppedFrame { get; set; } = -1;
+
     /// <summary>False once the routine has run to its end or was stopped.</summary>
     public bool IsRunning { get; internal set; } = true;
 }

@@ -42,8 +42,7 @@ public class EventList
     /// <summary>Raises the event; a failing listener is logged by the runtime when one is given, and the rest still run.</summary>
     public void Invoke(Runtime? runtime = null)
     {
-        foreach (var call in Calls)
-            call.Invoke(null, runtime);
+        EventListFailure.InvokeCalls(Calls, null, runtime);
         if (_dirty)
         {
             if (_snapshot.Length < _listeners.Count)
@@ -56,7 +55,16 @@ public class EventList
         var snapshot = _snapshot;
         var count = _snapshotCount;
         for (var i = 0; i < count; i++)
-            snapshot[i]();
+        {
+            try
+            {
+                snapshot[i]();
+            }
+            catch (Exception e) when (runtime != null)
+            {
+                EventListFailure.Log(runtime, snapshot[i], e);
+            }
+        }
     }
 }
 
@@ -92,8 +100,9 @@ public class EventList<T>
 
     public void Invoke(T argument, Runtime? runtime = null)
     {
-        foreach (var call in Calls)
-            call.Invoke(argument, runtime);
+        // Only when there are calls: the argument is boxed for them.
+        if (Calls.Count > 0)
+            EventListFailure.InvokeCalls(Calls, argument, runtime);
         if (_dirty)
         {
             if (_snapshot.Length < _listeners.Count)
@@ -106,6 +115,40 @@ public class EventList<T>
         var snapshot = _snapshot;
         var count = _snapshotCount;
         for (var i = 0; i < count; i++)
-            snapshot[i](argument);
+        {
+            try
+            {
+                snapshot[i](argument);
+            }
+            catch (Exception e) when (runtime != null)
+            {
+                EventListFailure.Log(runtime, snapshot[i], e);
+            }
+        }
+    }
+}
+
+internal static class EventListFailure
+{
+    public static void InvokeCalls(List<PersistentCall> calls, object? argument, Runtime? runtime)
+    {
+        for (var i = 0; i < calls.Count; i++)
+        {
+            try
+            {
+                calls[i].Invoke(argument, runtime);
+            }
+            catch (Exception e) when (runtime != null)
+            {
+                Log(runtime, calls[i], e);
+            }
+        }
+    }
+
+    public static void Log(Runtime runtime, object listener, Exception e)
+    {
+        var inner = e is System.Reflection.TargetInvocationException { InnerException: { } cause } ? cause : e;
+        var name = listener is PersistentCall call ? $"scene listener \"{call.Method}\"" : "a listener";
+        runtime.Log.Error($"{name} failed: {inner}");
     }
 }

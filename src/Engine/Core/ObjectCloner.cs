@@ -20,6 +20,16 @@ internal sealed class ObjectCloner
     {
         var cloner = new ObjectCloner();
         var copy = cloner.CopyTree(runtime, template, null);
+        if (parent == null || worldPositionStays)
+        {
+            // The copy is a root here, so its local values are world values: give it the template's
+            // place in the world (a copy of a child of a moved parent appears where the child is),
+            // which the move under the parent then keeps.
+            var t = template.Transform;
+            copy.Transform.LocalScale = t.LossyScale;
+            copy.Transform.LocalRotation = t.Rotation;
+            copy.Transform.LocalPosition = t.Position;
+        }
         if (parent != null)
             copy.Transform.SetParent(parent, worldPositionStays);
         foreach (var (source, target) in cloner._components)

@@ -47,10 +47,12 @@ public sealed class RoutineScheduler
         (routine.Body as IDisposable)?.Dispose();
     }
 
+    // By index in both walks below: stopping runs the routine's finally blocks, which may start others.
     internal void StopAll(Component owner)
     {
-        foreach (var r in _running)
+        for (var i = 0; i < _running.Count; i++)
         {
+            var r = _running[i];
             if (r.IsRunning && r.Owner == owner)
                 Stop(r);
         }
@@ -61,8 +63,9 @@ public sealed class RoutineScheduler
     {
         if (Count == 0)
             return;
-        foreach (var r in _running)
+        for (var i = 0; i < _running.Count; i++)
         {
+            var r = _running[i];
             if (r.IsRunning && r.Owner.GameObject == gameObject)
                 Stop(r);
         }
@@ -72,11 +75,14 @@ public sealed class RoutineScheduler
     {
         var now = _runtime.Time.TimeAsDouble;
         var unscaledNow = _runtime.Time.UnscaledTime;
+        var frame = _runtime.Time.FrameCount;
         var count = _running.Count;
         for (var i = 0; i < count; i++)
         {
             var r = _running[i];
-            if (!r.IsRunning || r.Child != null)
+            // A routine that yielded earlier in this frame (started in Update, or resumed by a
+            // nested routine that ended here) waits at least until the next frame.
+            if (!r.IsRunning || r.Child != null || r.SteppedFrame == frame)
                 continue;
             var resume = r.Waiting switch
             {
@@ -125,6 +131,8 @@ public sealed class RoutineScheduler
 
     private void Step(Coroutine r)
     {
+        // After a fixed step the routines stage of the same frame still comes, as the frame's order has it.
+        r.SteppedFrame = _runtime.Time.InFixedTimeStep ? -1 : _runtime.Time.FrameCount;
         bool more;
         try
         {

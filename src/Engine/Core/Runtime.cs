@@ -24,6 +24,7 @@ public sealed class Runtime : IDisposable
     private readonly List<Component> _applicationListeners = new();
     private readonly List<IFrameSystem>[] _systems;
     private readonly List<Scene> _scenes = new();
+    private readonly Stack<List<Transform>> _childSnapshots = new();
     private object?[] _services = new object?[16];
     private bool _inFrame;
 
@@ -188,9 +189,9 @@ public sealed class Runtime : IDisposable
         var slash = path.IndexOf('/');
         var rootName = slash < 0 ? path : path[..slash];
         var rest = slash < 0 ? "" : path[(slash + 1)..];
-        foreach (var scene in AllScenes())
+        for (var s = 0; s <= _scenes.Count; s++)
         {
-            foreach (var root in scene.RootList)
+            foreach (var root in SceneAt(s).RootList)
             {
                 if (root.Name != rootName)
                     continue;
@@ -210,21 +211,25 @@ public sealed class Runtime : IDisposable
         yield return PersistentScene;
     }
 
+    // The loaded scenes by index, the persistent one last (at _scenes.Count); searches walk them
+    // this way rather than through AllScenes so that they allocate nothing.
+    private Scene SceneAt(int index) => index < _scenes.Count ? _scenes[index] : PersistentScene;
+
     /// <summary>Appends every <typeparamref name="T"/> in every loaded scene, depth first.</summary>
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        foreach (var scene in AllScenes())
+        for (var s = 0; s <= _scenes.Count; s++)
         {
-            foreach (var root in scene.RootList)
+            foreach (var root in SceneAt(s).RootList)
                 root.GetComponentsInChildren(results, includeInactive);
         }
     }
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var scene in AllScenes())
+        for (var s = 0; s <= _scenes.Count; s++)
         {
-            foreach (var root in scene.RootList)
+            foreach (var root in SceneAt(s).RootList)
             {
                 var found = root.GetComponentInChildren<T>(includeInactive);
                 if (found != null)
@@ -234,7 +239,11 @@ public sealed class Runtime : IDisposable
         return null;
     }
 
-    /// <summary>Copies <paramref name="template"/> with its children and components' saved fields, under <paramref name="parent"/>.</summary>
+    /// <summary>
+    /// Copies <paramref name="template"/> with its children and components' saved fields. Without a
+    /// parent the copy is a root where the template is in the world; under <paramref name="parent"/>
+    /// it keeps the template's local place, or its world place with <paramref name="worldPositionStays"/>.
+    /// </summary>
     public GameObject Instantiate(GameObject template, Transform? parent = null, bool worldPositionStays = false) =>
         ObjectCloner.Clone(this, template, parent, worldPositionStays);
 
@@ -485,9 +494,33 @@ public sealed class Runtime : IDisposable
             for (var i = 0; i < components.Count; i++)
                 RefreshComponent(components[i]);
         }
-        var children = gameObject.Transform.ChildList;
-        for (var i = 0; i < children.Count; i++)
-            RefreshActivity(children[i].GameObject);
+        RefreshChildren(gameObject.Transform);
+    }
+
+    // Callbacks below may move children in or out (a child that re-parents itself in Awake or
+    // OnDisable), so the walk goes over a copy: a child that left was refreshed by its move, and
+    // the siblings after it are still reached.
+    private void RefreshChildren(Transform parent)
+    {
+        var children = parent.ChildList;
+        if (children.Count == 0)
+            return;
+        var snapshot = _childSnapshots.Count > 0 ? _childSnapshots.Pop() : new List<Transform>();
+        snapshot.AddRange(children);
+        try
+        {
+            for (var i = 0; i < snapshot.Count; i++)
+            {
+                var child = snapshot[i];
+                if (child.Parent == parent)
+                    RefreshActivity(child.GameObject);
+            }
+        }
+        finally
+        {
+            snapshot.Clear();
+            _childSnapshots.Push(snapshot);
+        }
     }
 
     private void ProcessDestroyQueue()
@@ -523,8 +556,11 @@ public sealed class Runtime : IDisposable
         for (var i = children.Count - 1; i >= 0; i--)
             MarkDestroyed(children[i].GameObject);
         Routines.StopAllOn(go);
-        foreach (var c in go.ComponentList)
+        // By index: an OnDestroy may still add a component, which is then removed with the rest.
+        var components = go.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.IsDestroyedFlag)
                 continue;
             if (c.Awoken)
@@ -541,10 +577,11 @@ public sealed class Runtime : IDisposable
         if (c.IsDestroyedFlag)
             return;
         RefreshComponent(c);
-        Routines.StopAll(c);
         if (c.Awoken)
             Guard(c, static x => x.OnDestroy());
         c.IsDestroyedFlag = true;
+        // After OnDestroy, so that a routine it started goes with the component too.
+        Routines.StopAll(c);
         if (c.TypeInfo.HasApplicationHooks)
             _applicationListeners.Remove(c);
         c.GameObject.ComponentList.Remove(c);

@@ -173,6 +173,9 @@ public sealed class Input
                     _carry.Add(e);
                     return;
                 }
+                // Already lifted this frame: a second up, or the cancel of losing focus, changes nothing.
+                if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+                    return;
                 var phase = e.Kind == RawKind.TouchUp ? TouchPhase.Ended : TouchPhase.Canceled;
                 _touches[i] = new Touch(e.Id, phase, e.Position, t.DeltaPosition + (e.Position - t.Position));
                 return;

@@ -67,8 +67,15 @@ public sealed class FilePreferenceStore : IPreferenceStore
     {
         // A temporary file left by a crash mid-write is incomplete by definition: the real file is the truth.
         var tmp = FilePath + ".tmp";
-        if (File.Exists(tmp))
-            File.Delete(tmp);
+        try
+        {
+            if (File.Exists(tmp))
+                File.Delete(tmp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"an unfinished preferences write ({Path.GetFileName(tmp)}) could not be removed: {e.Message}");
+        }
         if (!File.Exists(FilePath))
             return;
         try

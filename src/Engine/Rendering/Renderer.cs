@@ -22,9 +22,7 @@ public abstract class Renderer : Component
     [SerializeField]
     private SpriteMaskInteraction _maskInteraction;
 
-    private int _layerId;
-    private int _layerVersion = -1;
-    private string? _resolvedName;
+    private SortingLayerCache _layer;
 
     internal int WorldIndex = -1;
     internal long Sequence;
@@ -35,24 +33,13 @@ public abstract class Renderer : Component
     public string SortingLayerName
     {
         get => _sortingLayerName;
-        set => _sortingLayerName = string.IsNullOrEmpty(value) ? SortingLayers.DefaultName : value;
+        set => _sortingLayerName = SortingLayerCache.Normalize(value);
     }
 
     /// <summary>The sorting layer by id (see <see cref="SortingLayers"/>).</summary>
     public int SortingLayerId
     {
-        get
-        {
-            var layers = Runtime.GetService<SortingLayers>();
-            // Scene files set the name field directly, so a changed name is noticed by reference.
-            if (_layerVersion != layers.Version || !ReferenceEquals(_resolvedName, _sortingLayerName))
-            {
-                _layerId = layers.NameToId(_sortingLayerName);
-                _layerVersion = layers.Version;
-                _resolvedName = _sortingLayerName;
-            }
-            return _layerId;
-        }
+        get => _layer.Resolve(Runtime.GetService<SortingLayers>(), _sortingLayerName);
         set => SortingLayerName = Runtime.GetService<SortingLayers>().IdToName(value);
     }
 

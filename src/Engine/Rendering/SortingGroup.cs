@@ -17,9 +17,7 @@ public sealed class SortingGroup : Component
     [SerializeField]
     private int _sortingOrder;
 
-    private int _layerId;
-    private int _layerVersion = -1;
-    private string? _resolvedName;
+    private SortingLayerCache _layer;
 
     internal long Sequence;
     internal int BuildStamp = -1;
@@ -28,23 +26,12 @@ public sealed class SortingGroup : Component
     public string SortingLayerName
     {
         get => _sortingLayerName;
-        set => _sortingLayerName = string.IsNullOrEmpty(value) ? SortingLayers.DefaultName : value;
+        set => _sortingLayerName = SortingLayerCache.Normalize(value);
     }
 
     public int SortingLayerId
     {
-        get
-        {
-            var layers = Runtime.GetService<SortingLayers>();
-            // Scene files set the name field directly, so a changed name is noticed by reference.
-            if (_layerVersion != layers.Version || !ReferenceEquals(_resolvedName, _sortingLayerName))
-            {
-                _layerId = layers.NameToId(_sortingLayerName);
-                _layerVersion = layers.Version;
-                _resolvedName = _sortingLayerName;
-            }
-            return _layerId;
-        }
+        get => _layer.Resolve(Runtime.GetService<SortingLayers>(), _sortingLayerName);
         set => SortingLayerName = Runtime.GetService<SortingLayers>().IdToName(value);
     }
 

@@ -53,14 +53,7 @@ public sealed class Text : Graphic
     public string Content
     {
         get => _text;
-        set
-        {
-            value ??= "";
-            if (value == _text)
-                return;
-            _text = value;
-            Changed();
-        }
+        set => Set(ref _text, value ?? "");
     }
 
     /// <summary>The font set (scene data names it by resource path, "NotoSansSC"), else the game's default font; null (nothing drawn) when there is neither.</summary>
@@ -78,75 +71,39 @@ public sealed class Text : Graphic
             }
             return font;
         }
-        set
-        {
-            if (value == _font)
-                return;
-            _font = value;
-            Changed();
-        }
+        set => Set(ref _font, value);
     }
 
     /// <summary>The em size in canvas units.</summary>
     public int FontSize
     {
         get => _fontSize;
-        set
-        {
-            if (value == _fontSize)
-                return;
-            _fontSize = value;
-            Changed();
-        }
+        set => Set(ref _fontSize, value);
     }
 
     public TextAnchor Alignment
     {
         get => _alignment;
-        set
-        {
-            if (value == _alignment)
-                return;
-            _alignment = value;
-            Changed();
-        }
+        set => Set(ref _alignment, value);
     }
 
     /// <summary>Multiplies the font's line height between baselines.</summary>
     public float LineSpacing
     {
         get => _lineSpacing;
-        set
-        {
-            if (value == _lineSpacing)
-                return;
-            _lineSpacing = value;
-            Changed();
-        }
+        set => Set(ref _lineSpacing, value);
     }
 
     public HorizontalWrapMode HorizontalOverflow
     {
         get => _horizontalOverflow;
-        set
-        {
-            if (value == _horizontalOverflow)
-                return;
-            _horizontalOverflow = value;
-            Changed();
-        }
+        set => Set(ref _horizontalOverflow, value);
     }
 
     public VerticalWrapMode VerticalOverflow
     {
         get => _verticalOverflow;
-        set
-        {
-            if (value == _verticalOverflow)
-                return;
-            _verticalOverflow = value;
-            Changed();
-        }
+        set => Set(ref _verticalOverflow, value);
     }
 
     /// <summary>The width the text needs on one line per line break it holds, in canvas units.</summary>
@@ -281,6 +238,15 @@ public sealed class Text : Graphic
             runPage = page;
             runStart = q;
         }
+    }
+
+    // Setters change a field and re-lay the text only when the value really changes.
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        Changed();
     }
 
     private void Changed()

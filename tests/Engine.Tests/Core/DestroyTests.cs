@@ -49,6 +49,28 @@ public sealed class DestroyTests
         Assert.Equal(1, childCounter.Updates);
     }
 
+    private sealed class Mourner : Component
+    {
+        protected internal override void OnDestroy() => GameObject.AddComponent<Counter>();
+    }
+
+    [Fact]
+    public void A_component_added_while_its_object_is_removed_does_not_break_the_frame()
+    {
+        using var runtime = TestRuntime.Create();
+        var doomed = new GameObject(runtime, "Doomed");
+        doomed.AddComponent<Mourner>();
+        var ticker = new GameObject(runtime, "Ticker").AddComponent<Counter>();
+        runtime.Destroy(doomed);
+
+        runtime.Step();
+        runtime.Step();
+
+        Assert.True(doomed.IsDestroyed);
+        Assert.All(doomed.Components, c => Assert.True(c.IsDestroyed));
+        Assert.Equal(2, ticker.Updates);
+    }
+
     private sealed class LateProbe : Component
     {
         public List<bool>? Seen;
@@ -101,6 +123,38 @@ public sealed class DestroyTests
         Assert.Equal(0, copied.Hidden);
         Assert.True(copied.AwokeWithFields);
         Assert.Equal(0.4f, copy.Transform.Find("Stem")!.LocalPosition.Y);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void Instantiate_keeps_the_world_place_or_the_local_one_under_a_parent(bool worldPositionStays, bool underHand)
+    {
+        using var runtime = TestRuntime.Create();
+        var shelf = new GameObject(runtime, "Shelf");
+        shelf.Transform.Position = new System.Numerics.Vector3(2, 1, 0);
+        shelf.Transform.EulerAngles = new System.Numerics.Vector3(0, 0, 30);
+        shelf.Transform.LocalScale = new System.Numerics.Vector3(2, 2, 1);
+        var template = new GameObject(runtime, "Cup");
+        template.Transform.SetParent(shelf.Transform, false);
+        template.Transform.LocalPosition = new System.Numerics.Vector3(0.5f, 0.25f, 0);
+        template.Transform.LocalEulerAngles = new System.Numerics.Vector3(0, 0, 15);
+        var hand = new GameObject(runtime, "Hand");
+        hand.Transform.Position = new System.Numerics.Vector3(-3, 0, 0);
+        hand.Transform.LocalScale = new System.Numerics.Vector3(0.5f, 0.5f, 1);
+
+        var copy = runtime.Instantiate(template, underHand ? hand.Transform : null, worldPositionStays);
+
+        Assert.Same(underHand ? hand.Transform : null, copy.Transform.Parent);
+        // Without a parent the copy appears where the template is.
+        var keepsWorld = worldPositionStays || !underHand;
+        var expectedPosition = keepsWorld ? template.Transform.Position : hand.Transform.TransformPoint(template.Transform.LocalPosition);
+        var expectedAngle = keepsWorld ? 45f : 15f;
+        var expectedScale = keepsWorld ? 2f : 0.5f;
+        Assert.True(System.Numerics.Vector3.Distance(expectedPosition, copy.Transform.Position) < 1e-4f, $"{expectedPosition} vs {copy.Transform.Position}");
+        Assert.Equal(expectedAngle, copy.Transform.EulerAngles.Z, 3);
+        Assert.Equal(expectedScale, copy.Transform.LossyScale.X, 4);
     }
 
     private sealed class Data : Component

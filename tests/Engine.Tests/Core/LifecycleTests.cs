@@ -124,6 +124,48 @@ public sealed class LifecycleTests
         Assert.Equal(expected, string.Join(" | ", phases));
     }
 
+    private sealed class LeavesItsParent : Component
+    {
+        public bool OnWake;
+
+        protected internal override void Awake()
+        {
+            if (OnWake)
+                Transform.SetParent(null);
+        }
+
+        protected internal override void OnDisable()
+        {
+            if (!OnWake)
+                Transform.SetParent(null);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_child_that_leaves_its_parent_in_a_callback_does_not_hide_its_next_sibling(bool activating)
+    {
+        using var runtime = TestRuntime.Create();
+        var parent = new GameObject(runtime, "Parent");
+        var leaver = new GameObject(runtime, "Leaver");
+        var sibling = new GameObject(runtime, "Sibling");
+        leaver.Transform.SetParent(parent.Transform);
+        sibling.Transform.SetParent(parent.Transform);
+        if (activating)
+            parent.SetActive(false);
+        leaver.AddComponent<LeavesItsParent>().OnWake = activating;
+        var recorder = sibling.AddComponent<Recorder>();
+        recorder.Calls.Clear();
+
+        parent.SetActive(activating);
+
+        Assert.Equal(activating, sibling.ActiveInHierarchy);
+        Assert.Equal(activating ? "Awake OnEnable" : "OnDisable", string.Join(' ', recorder.Calls));
+        Assert.Null(leaver.Transform.Parent);
+        Assert.True(leaver.ActiveInHierarchy);
+    }
+
     [Fact]
     public void Fixed_update_runs_on_a_0_02_s_accumulator()
     {

@@ -133,6 +133,131 @@ public sealed class RoutineTests
         Assert.Equal(new[] { "inner", "inner done", "outer done" }, log);
     }
 
+    private sealed class UpdateStarter : Component
+    {
+        public readonly List<string> Calls = new();
+        public IEnumerator<object?>? Pending;
+
+        protected internal override void Update()
+        {
+            if (Pending == null)
+                return;
+            StartRoutine(Pending);
+            Pending = null;
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_in_update_waits_for_the_next_frame()
+    {
+        using var runtime = TestRuntime.Create();
+        var starter = new GameObject(runtime).AddComponent<UpdateStarter>();
+        IEnumerator<object?> Body()
+        {
+            starter.Calls.Add($"start@{runtime.Time.FrameCount}");
+            yield return null;
+            starter.Calls.Add($"null@{runtime.Time.FrameCount}");
+            yield return new WaitUntil(static () => true);
+            starter.Calls.Add($"until@{runtime.Time.FrameCount}");
+        }
+        runtime.Step(2);
+        starter.Pending = Body();
+        runtime.Step(4);
+        Assert.Equal(new[] { "start@3", "null@4", "until@5" }, starter.Calls);
+    }
+
+    [Fact]
+    public void A_routine_resumed_by_a_routine_ending_waits_a_frame_at_its_next_null()
+    {
+        using var runtime = TestRuntime.Create();
+        var host = new GameObject(runtime).AddComponent<Host>();
+        var log = new List<string>();
+        IEnumerator<object?> Child()
+        {
+            yield return null;
+        }
+        // The awaited routine is listed before its waiter, so it ends earlier in the same stage.
+        var child = host.StartRoutine(Child());
+        IEnumerator<object?> Waiter()
+        {
+            yield return child;
+            log.Add($"resumed@{runtime.Time.FrameCount}");
+            yield return null;
+            log.Add($"null@{runtime.Time.FrameCount}");
+        }
+        host.StartRoutine(Waiter());
+        runtime.Step(3);
+        Assert.Equal(new[] { "resumed@1", "null@2" }, log);
+    }
+
+    [Fact]
+    public void A_stopped_routine_may_start_another_from_its_finally()
+    {
+        using var runtime = TestRuntime.Create();
+        var go = new GameObject(runtime, "Owner");
+        var doomed = go.AddComponent<Host>();
+        var survivor = go.AddComponent<Host>();
+        var followUps = 0;
+        IEnumerator<object?> FollowUp()
+        {
+            followUps++;
+            yield return null;
+        }
+        IEnumerator<object?> Guarded()
+        {
+            try
+            {
+                while (true)
+                    yield return null;
+            }
+            finally
+            {
+                survivor.StartRoutine(FollowUp());
+            }
+        }
+        doomed.StartRoutine(Guarded());
+        runtime.Step();
+        runtime.Destroy(doomed);
+
+        runtime.Step(2);
+
+        Assert.True(doomed.IsDestroyed);
+        Assert.Equal(1, followUps);
+    }
+
+    private sealed class FarewellHost : Component
+    {
+        public int Ticks;
+
+        protected internal override void OnDestroy() => StartRoutine(Farewell());
+
+        private IEnumerator<object?> Farewell()
+        {
+            while (true)
+            {
+                Ticks++;
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_by_a_destroyed_component_does_not_outlive_it()
+    {
+        using var runtime = TestRuntime.Create();
+        var host = new GameObject(runtime, "Owner").AddComponent<FarewellHost>();
+        runtime.Step();
+        runtime.Destroy(host);
+        runtime.Step();
+        var ticks = host.Ticks;
+
+        runtime.Step(3);
+
+        Assert.True(host.IsDestroyed);
+        Assert.Equal(ticks, host.Ticks);
+        Assert.Equal(0, runtime.Routines.Count);
+    }
+
     [Fact]
     public void A_failing_routine_is_logged_and_others_go_on()
     {

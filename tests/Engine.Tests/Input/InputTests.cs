@@ -47,6 +47,23 @@ public sealed class InputTests
     }
 
     [Fact]
+    public void A_finger_lifted_just_before_focus_is_lost_still_ends_rather_than_cancels()
+    {
+        using var runtime = TestRuntime.Create();
+        var input = runtime.Input;
+        input.QueueTouchDown(2, new Vector2(40, 40));
+        runtime.Step();
+        input.QueueTouchUp(2, new Vector2(42, 40));
+        input.ReleaseAll();
+        runtime.Step();
+        Assert.Equal(1, input.TouchCount);
+        Assert.Equal(TouchPhase.Ended, input.GetTouch(0).Phase);
+        Assert.Equal(new Vector2(42, 40), input.GetTouch(0).Position);
+        runtime.Step();
+        Assert.Equal(0, input.TouchCount);
+    }
+
+    [Fact]
     public void Several_fingers_keep_their_own_ids_and_order()
     {
         using var runtime = TestRuntime.Create();
