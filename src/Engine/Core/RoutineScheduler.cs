@@ -44,6 +44,16 @@ public sealed class RoutineScheduler
         _stopped++;
         if (routine.Child != null)
             Stop(routine.Child);
+        // A routine waiting on this one would otherwise wait forever: it goes on at the next routines stage.
+        for (var i = _waitingOnChild.Count - 1; i >= 0; i--)
+        {
+            var parent = _waitingOnChild[i];
+            if (parent.Child != routine)
+                continue;
+            _waitingOnChild.RemoveAt(i);
+            parent.Child = null;
+            parent.Waiting = null;
+        }
         (routine.Body as IDisposable)?.Dispose();
     }
 

@@ -283,4 +283,30 @@ public sealed class RoutineTests
         Assert.Equal(4, ticks);
         Assert.True(runtime.CapturedLog().Contains("broken routine"));
     }
+
+    [Fact]
+    public void A_routine_waiting_on_one_that_is_stopped_goes_on()
+    {
+        using var runtime = TestRuntime.Create();
+        var waiter = new GameObject(runtime, "Waiter").AddComponent<Host>();
+        var worker = new GameObject(runtime, "Worker").AddComponent<Host>();
+        var done = false;
+        IEnumerator<object?> Forever()
+        {
+            while (true)
+                yield return null;
+        }
+        var inner = worker.StartRoutine(Forever());
+        IEnumerator<object?> Outer()
+        {
+            yield return inner;
+            done = true;
+        }
+        waiter.StartRoutine(Outer());
+        runtime.Step(3);
+        Assert.False(done);
+        worker.StopRoutine(inner);
+        runtime.Step(2);
+        Assert.True(done);
+    }
 }
