@@ -1,7 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Game.Hosting;
-using Game.World;
+using Game.Navigation;
+using Game.Saving;
 using Orbit;
 
 namespace Engine.Bench.Game;

@@ -4,7 +4,7 @@ using Engine.Core;
 using Engine.Physics;
 using Game.Core;
 using Game.Hosting;
-using Game.World;
+using Game.Saving;
 
 namespace Engine.Bench.Game;
 

@@ -9,6 +9,7 @@ using Engine.Tweening;
 using Engine.UI;
 using Game.Audio;
 using Game.Core;
+using Game.Navigation;
 using Game.World;
 
 namespace Game.Characters;

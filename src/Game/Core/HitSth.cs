@@ -4,7 +4,6 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
-using Game.Locations.Island;
 using Game.World;
 
 namespace Game.Core;

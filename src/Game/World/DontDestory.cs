@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Audio;
+using Game.Saving;
 using Game.Services.Ads;
 using Game.Services.Analytics;
 using Game.Util;
@@ -14,8 +15,9 @@ namespace Game.World;
 /// The location manager of the world: it keeps the location roots and shows exactly one of
 /// them, runs the switch from one location to another behind the loading screen, remembers the
 /// camera x of every location and the stack of locations the back button returns through, and
-/// records a found egg on the first free hatchery seat. It also reaches the registries of
-/// touchable items and drop targets and the device language, which belong to the running game.
+/// records a found egg on the first free hatchery seat. It also reaches the drop-target registry
+/// and the device language, which belong to the running game (the touch-item registry is reached
+/// the same way, <c>DontDestory.allTouchItem</c>, declared in Core beside the registry).
 /// <para>Lifecycle: <c>Awake</c> files the roots by name, prepares the hatchery seats of the save
 /// record and finds the touch masks under the main camera; <c>Start</c> finds the dark overlay,
 /// hides the found-egg effect and, at the end of the world's first frame, raises
@@ -65,9 +67,6 @@ public sealed class DontDestory : MonoSingleton<DontDestory>
 
     /// <summary>The sparkle shown with a found egg; hidden before the first frame.</summary>
     public GameObject? findDandanEffect;
-
-    /// <summary>Every enabled touchable item of the game, in enabling order.</summary>
-    public static TouchItemRegistry allTouchItem(Runtime runtime) => runtime.GetService<TouchItemRegistry>();
 
     /// <summary>
     /// Colliders of enabled drop targets by category, for the whole run: keyed by the targets'

@@ -6,6 +6,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Resources;
 using Engine.Tweening;
+using Game.Saving;
 
 namespace Game.World;
 

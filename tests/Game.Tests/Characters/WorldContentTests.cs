@@ -4,7 +4,6 @@ using System.Numerics;
 using Engine.Platform;
 using Game.Characters;
 using Game.Tests.World;
-using Game.World;
 using Xunit;
 
 namespace Game.Tests.Characters;

@@ -4,7 +4,7 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Tweening;
 using Game.Core;
-using Game.Locations.Island;
+using Game.Navigation;
 using Game.World;
 using Xunit;
 

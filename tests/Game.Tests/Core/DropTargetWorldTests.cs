@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using Engine.Rendering;
+using Game.Navigation;
 using Game.World;
 using Xunit;
 

@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using Engine.Core;
 using Engine.Physics;
 using Game.Core;
+using Game.Navigation;
 using Game.World;
 
 namespace Game.Tests.Core;

@@ -7,6 +7,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Game.Core;
 using Game.Hosting;
+using Game.Saving;
 using Game.World;
 
 namespace Game.Tests.Core;

@@ -1,9 +1,9 @@
 using System.Collections.Generic;
 using Game.Audio;
 using Game.Hosting;
+using Game.Saving;
 using Game.Services.Promo;
 using Game.Tests.World;
-using Game.World;
 using Orbit;
 using Xunit;
 

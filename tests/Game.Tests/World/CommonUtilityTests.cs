@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.Core;
+using Game.Util;
 using Game.World;
 using Xunit;
 

@@ -6,6 +6,7 @@ using Engine.Core;
 using Game.Core;
 using Game.Eggs;
 using Game.Hosting;
+using Game.Saving;
 using Game.Tests.Core;
 using Game.World;
 using Xunit;

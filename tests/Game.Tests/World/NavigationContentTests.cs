@@ -4,7 +4,7 @@ using Engine.Platform;
 using Engine.Resources;
 using Engine.Scenes;
 using Game.Hosting;
-using Game.World;
+using Game.Navigation;
 using Xunit;
 
 namespace Game.Tests.World;

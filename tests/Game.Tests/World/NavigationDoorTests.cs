@@ -4,6 +4,8 @@ using Engine.Animation;
 using Game.Audio;
 using Game.Core;
 using Game.Hosting;
+using Game.Navigation;
+using Game.Saving;
 using Game.World;
 using Xunit;
 

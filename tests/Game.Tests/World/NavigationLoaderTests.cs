@@ -2,7 +2,7 @@ using Engine.Core;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Hosting;
-using Game.World;
+using Game.Startup;
 using Xunit;
 
 namespace Game.Tests.World;

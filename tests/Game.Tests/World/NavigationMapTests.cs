@@ -1,7 +1,7 @@
 using System.Numerics;
 using Game.Hosting;
+using Game.Navigation;
 using Game.Tests.Services;
-using Game.World;
 using Orbit;
 using Xunit;
 

@@ -5,7 +5,7 @@ using Engine.Audio;
 using Engine.Platform;
 using Engine.Scenes;
 using Game.Hosting;
-using Game.World;
+using Game.Startup;
 using Xunit;
 using Xunit.Abstractions;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Game.Hosting;
-using Game.World;
+using Game.Saving;
 
 namespace Game.Tests.World;
 

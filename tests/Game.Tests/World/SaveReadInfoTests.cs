@@ -1,8 +1,8 @@
 using System;
 using System.Linq;
 using Game.Hosting;
+using Game.Saving;
 using Game.Tests.Util;
-using Game.World;
 using Xunit;
 
 namespace Game.Tests.World;

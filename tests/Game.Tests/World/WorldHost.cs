@@ -4,6 +4,7 @@ using System.Linq;
 using System.Numerics;
 using Engine.Rendering;
 using Game.Hosting;
+using Game.Saving;
 using Game.World;
 
 namespace Game.Tests.World;

@@ -2,8 +2,8 @@ using System;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using Game.Saving;
 using Game.Services.Promo;
-using Game.World;
 
 namespace Orbit;
 
