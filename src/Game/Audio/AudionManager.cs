@@ -52,10 +52,5 @@ public sealed class AudionManager : Component
             registry.Register(typeof(AudionManager), this);
     }
 
-    protected override void OnDestroy()
-    {
-        var registry = Runtime.GetService<SingletonRegistry>();
-        if (registry.TryGet(typeof(AudionManager), out var existing) && existing == this)
-            registry.Clear(typeof(AudionManager));
-    }
+    protected override void OnDestroy() => Runtime.GetService<SingletonRegistry>().Clear(typeof(AudionManager), this);
 }

@@ -5,7 +5,7 @@ namespace Game.World;
 /// <summary>
 /// A component type of which the game has one instance, reached through <see cref="Instances"/>.
 /// A component of the type registers itself when it wakes, unless one is registered already;
-/// destroying it clears the registration. Types that wake up differently (the location manager,
+/// destroying the registered instance clears the registration (destroying a duplicate does not). Types that wake up differently (the location manager,
 /// the world holder) override <see cref="RegistersOnAwake"/> and are registered when first asked for.
 /// </summary>
 public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, new()
@@ -52,5 +52,5 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, n
             registry.Register(typeof(T), this);
     }
 
-    protected override void OnDestroy() => Runtime.GetService<SingletonRegistry>().Clear(typeof(T));
+    protected override void OnDestroy() => Runtime.GetService<SingletonRegistry>().Clear(typeof(T), this);
 }

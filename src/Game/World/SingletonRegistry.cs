@@ -16,6 +16,13 @@ public sealed class SingletonRegistry
 
     internal void Register(Type type, Component instance) => _instances[type] = instance;
 
-    /// <summary>Forgets the instance of a type; a destroyed singleton clears its slot unconditionally.</summary>
-    internal void Clear(Type type) => _instances.Remove(type);
+    /// <summary>
+    /// Forgets the instance of a type, but only when <paramref name="instance"/> is the registered one:
+    /// a duplicate that never won the slot leaves the registered manager in place when it goes.
+    /// </summary>
+    internal void Clear(Type type, Component instance)
+    {
+        if (_instances.TryGetValue(type, out var registered) && ReferenceEquals(registered, instance))
+            _instances.Remove(type);
+    }
 }
