@@ -1,8 +1,4 @@
-using System;
-using System.Collections.Generic;
-using Engine.Animation;
 using Engine.Core;
-using Engine.Rendering;
 using Engine.Scenes;
 using Game.Audio;
 using Game.Util;
@@ -19,24 +15,8 @@ namespace Game.Eggs;
 /// child of this object), so each showing builds a fresh one. The smoke must therefore not be a
 /// child of this object.</para>
 /// </summary>
-public sealed class LD_Dragon : Component
+public sealed class LD_Dragon : LoadingDragon
 {
-    /// <summary>The puff shown as the dragon hatches; not a child of this object.</summary>
-    public GameObject? smokeEffect;
-
-    /// <summary>One skeletal data file per dragon kind (kind k has the skeleton "dyoul" + (k + 1)).</summary>
-    public List<ArmatureProjectData> dragonData = new();
-
-    /// <summary>The egg picture of each kind; at least as many as <see cref="dragonData"/>.</summary>
-    public List<Sprite> dandan_Spr = new();
-
-    /// <summary>The kind chosen for this showing.</summary>
-    [NonSerialized]
-    public int index;
-
-    /// <summary>Shows the egg picture.</summary>
-    public SpriteRenderer? dandan_SR;
-
     /// <summary>Seconds the loading screen stays before the switch finishes.</summary>
     public float delayTime = 5f;
 
@@ -46,12 +26,8 @@ public sealed class LD_Dragon : Component
     /// <summary>The hatching show (egg picture, dragon place), shown on odd showings.</summary>
     public GameObject? normalLoading;
 
-    private LD_PlayAnim? _playAnim;
-
     /// <summary>How many times any loading screen of the world has been shown in this run.</summary>
     public static int showTimes(Runtime runtime) => runtime.GetService<ShowCounter>().Count;
-
-    protected override void Awake() => _playAnim = GetComponent<LD_PlayAnim>();
 
     protected override void OnEnable()
     {
@@ -60,25 +36,14 @@ public sealed class LD_Dragon : Component
         cpLoading?.SetActive(!hatching);
         normalLoading?.SetActive(hatching);
         if (hatching)
-        {
-            // Put away last showing's puff, so that showing it again plays it afresh.
-            smokeEffect?.SetActive(false);
-            index = LD_Hatching.ShowEgg(this, dragonData, dandan_Spr, dandan_SR);
-            AudioManager.Instances(Runtime).StopAllSound();
-            StartRoutine(DelayToInvoke.DelayToInvokeDo(Hatch, LD_Hatching.HatchDelay));
-        }
+            StartHatching();
         if (Runtime.GetService<SceneManager>().ActiveSceneName == "Start")
             return;
         StartRoutine(DelayToInvoke.DelayToInvokeDo(FinishSwitch, delayTime));
     }
 
-    private void Hatch()
-    {
-        if (LD_Hatching.Hatch(this, dragonData, index, smokeEffect) == null || _playAnim == null)
-            return;
-        _playAnim.Init();
-        StartRoutine(DelayToInvoke.DelayToInvokeDo(_playAnim.PlayDBAmin, LD_Hatching.FirstTrickDelay));
-    }
+    /// <summary>The hatching show plays in silence.</summary>
+    protected override void OnEggShown() => AudioManager.Instances(Runtime).StopAllSound();
 
     private void FinishSwitch()
     {
@@ -90,8 +55,6 @@ public sealed class LD_Dragon : Component
         }
         manager.FinishLoadScene();
     }
-
-    protected override void OnDisable() => LD_Hatching.ClearDragon(this);
 
     private sealed class ShowCounter
     {
