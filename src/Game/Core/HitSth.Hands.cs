@@ -9,8 +9,8 @@ namespace Game.Core;
 
 public sealed partial class HitSth
 {
-    private static readonly Vector3 LeftHandPlace = new(-0.21f, -0.71f, -0.01f);
-    private static readonly Vector3 RightHandPlace = new(0.21f, -0.71f, -0.01f);
+    private static readonly Vector3 _leftHandPlace = new(-0.21f, -0.71f, -0.01f);
+    private static readonly Vector3 _rightHandPlace = new(0.21f, -0.71f, -0.01f);
 
     /// <summary>
     /// Every frame of a drag: the hand the item would go into, or null. Every character's hand
@@ -116,7 +116,7 @@ public sealed partial class HitSth
             Log.Error($"手 \"{hand.Name}\" has no MyTitle");
             stuff.SetParent(hand, worldPositionStays: true);
         }
-        stuff.LocalPosition = isLeft ? LeftHandPlace : RightHandPlace;
+        stuff.LocalPosition = isLeft ? _leftHandPlace : _rightHandPlace;
         stuff.DOScale(new Vector3(inHandScale, inHandScale, 1f), 0.2f);
         SetSorting(stuff, 30);
     }

@@ -7,7 +7,7 @@ namespace Game.Core;
 
 public sealed partial class HitSth
 {
-    private static readonly _MyTitleEnum[] RockAndShelf = [_MyTitleEnum.rock, _MyTitleEnum.shelf];
+    private static readonly _MyTitleEnum[] _rockAndShelf = [_MyTitleEnum.rock, _MyTitleEnum.shelf];
 
     private bool Has(_MyTitleEnum category) => Titles.Map.ContainsKey(category);
 
@@ -139,7 +139,7 @@ public sealed partial class HitSth
     /// </summary>
     public void DropFloorClothes(Collider coll, DragMoveCam slots)
     {
-        DropOnFurniture(coll, slots, RockAndShelf);
+        DropOnFurniture(coll, slots, _rockAndShelf);
         if (!IsEmpty(slots.moveY_Tween))
             return;
         Tween fresh = default;

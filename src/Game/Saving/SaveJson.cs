@@ -19,7 +19,7 @@ internal static class SaveJson
     private const string DateTimeFormat = "yyyy'-'MM'-'dd'T'HH':'mm':'ss.FFFFFFFK";
 
     // Object names and offsets ("+08:00") are written as they are, not as \u escapes.
-    private static readonly JsonWriterOptions WriterOptions = new()
+    private static readonly JsonWriterOptions _writerOptions = new()
     {
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         Indented = false,
@@ -28,7 +28,7 @@ internal static class SaveJson
     public static string Write(MyDataInfo info)
     {
         using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, WriterOptions))
+        using (var w = new Utf8JsonWriter(stream, _writerOptions))
         {
             w.WriteStartObject();
             w.WriteBoolean("firstInGame", info.firstInGame);

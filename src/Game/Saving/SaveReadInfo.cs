@@ -14,16 +14,16 @@ public sealed class SaveReadInfo : MonoSingleton<SaveReadInfo>
     /// <summary>The preference key of the record.</summary>
     public const string DataKey = "data";
 
-    private MyDataInfo? dataInfo;
+    private MyDataInfo? _dataInfo;
 
     /// <summary>The record; the first read loads it from the store. Callers change its fields in place.</summary>
     public MyDataInfo DataInfo
     {
         get
         {
-            if (dataInfo == null)
+            if (_dataInfo == null)
                 ReadJson();
-            return dataInfo!;
+            return _dataInfo!;
         }
     }
 
@@ -43,7 +43,7 @@ public sealed class SaveReadInfo : MonoSingleton<SaveReadInfo>
         }
         if (SaveJson.TryRead(text, out var info, out var problem))
         {
-            dataInfo = info;
+            _dataInfo = info;
             return;
         }
         var aside = SetAside(text);
@@ -55,10 +55,10 @@ public sealed class SaveReadInfo : MonoSingleton<SaveReadInfo>
     public void CreateJson(MyDataInfo? info = null)
     {
         if (info != null)
-            dataInfo = info;
-        if (dataInfo == null)
+            _dataInfo = info;
+        if (_dataInfo == null)
             ReadJson();
-        Runtime.Platform.Preferences.SetString(DataKey, SaveJson.Write(dataInfo!));
+        Runtime.Platform.Preferences.SetString(DataKey, SaveJson.Write(_dataInfo!));
     }
 
     /// <summary>When <see cref="MonoSingleton{T}.Instances"/> creates the manager: loads the record and marks an old one with the first version.</summary>

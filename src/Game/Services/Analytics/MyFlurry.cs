@@ -17,8 +17,10 @@ public sealed class MyFlurry : Component
     /// <summary>Seconds after start before the start-up check is asked for.</summary>
     public const float StartUpDelay = 0.5f;
 
+#pragma warning disable IDE1006 // "isAnalyticsInit" is the name the rest of the game asks by
     /// <summary>Whether the analytics service has reported ready in this run.</summary>
     public static bool isAnalyticsInit(Runtime runtime) => Service(runtime).IsReady;
+#pragma warning restore IDE1006
 
     /// <summary>Sends the event when the service is ready; drops it otherwise.</summary>
     public static void LogEvent(Runtime runtime, string eventName) => Service(runtime).LogEvent(eventName, null);
