@@ -49,7 +49,7 @@ public abstract class Component
 
     public GameRandom Random => Runtime.Random;
 
-    public Input.Input Input => Runtime.Input;
+    public Input.InputState Input => Runtime.Input;
 
     public ILog Log => Runtime.Log;
 

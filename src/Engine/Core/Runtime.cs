@@ -10,7 +10,7 @@ namespace Engine.Core;
 /// One running game: its clock, random source, input, scenes, per-frame lists and services.
 /// Nothing here is shared between two runtimes, so several games can run side by side.
 /// The host calls <see cref="Frame"/> once per frame; the stages run in the order of
-/// <see cref="FrameStage"/>.
+/// <see cref="FrameStage"/>. Made by <c>EngineSetup.CreateRuntime</c>, which plugs the subsystems in.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
@@ -28,12 +28,12 @@ public sealed class Runtime : IDisposable
     private object?[] _services = new object?[16];
     private bool _inFrame;
 
-    public Runtime(IPlatform platform, int seed = 0)
+    internal Runtime(IPlatform platform, int seed = 0)
     {
         Platform = platform;
         Log = platform.Log;
         Random = new GameRandom(seed);
-        Input = new Input.Input(this);
+        Input = new Input.InputState();
         Routines = new RoutineScheduler(this);
         _systems = new List<IFrameSystem>[Enum.GetValues<FrameStage>().Length];
         for (var i = 0; i < _systems.Length; i++)
@@ -50,7 +50,7 @@ public sealed class Runtime : IDisposable
 
     public GameRandom Random { get; }
 
-    public Input.Input Input { get; }
+    public Input.InputState Input { get; }
 
     public RoutineScheduler Routines { get; }
 

@@ -192,7 +192,7 @@ public sealed class EventSystem : IFrameSystem
         }
     }
 
-    private void ProcessMouse(Engine.Input.Input input)
+    private void ProcessMouse(InputState input)
     {
         var data = _mouse;
         var position = input.MousePosition;
