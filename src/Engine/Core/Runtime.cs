@@ -119,14 +119,14 @@ public sealed class Runtime : IDisposable
 
     private void AddSystem(IFrameSystem system)
     {
-        var list = _systems[(int)system.Stage];
+        var list = _systems[(int)system.Slot.Stage];
         var at = list.Count;
-        while (at > 0 && list[at - 1].Order > system.Order)
+        while (at > 0 && list[at - 1].Slot.Order > system.Slot.Order)
             at--;
         list.Insert(at, system);
     }
 
-    private void RemoveSystem(IFrameSystem system) => _systems[(int)system.Stage].Remove(system);
+    private void RemoveSystem(IFrameSystem system) => _systems[(int)system.Slot.Stage].Remove(system);
 
     private static class ServiceSlot<T>
     {

@@ -60,9 +60,7 @@ public sealed class EventSystem : IFrameSystem
         _mouse.Reset(MousePointerId, false, Vector2.Zero);
     }
 
-    public FrameStage Stage => FrameStage.Input;
-
-    public int Order => 100;
+    public FrameSlot Slot => FrameOrder.InterfaceEvents;
 
     /// <summary>Whether input reaches the interface. Turning it off ends every press, drag and hover at once.</summary>
     public bool Enabled
