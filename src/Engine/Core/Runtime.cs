@@ -27,6 +27,7 @@ public sealed class Runtime : IDisposable
     private readonly Stack<List<Transform>> _childSnapshots = new();
     private object?[] _services = new object?[16];
     private bool _inFrame;
+    private bool _drawing;
 
     internal Runtime(IPlatform platform, int seed = 0)
     {
@@ -70,6 +71,16 @@ public sealed class Runtime : IDisposable
 
     /// <summary>True from the start of <c>Frame</c> to its end.</summary>
     public bool InFrame => _inFrame;
+
+    /// <summary>True while the frame draws: the game's objects are read then, and must not be created, destroyed or moved between parents.</summary>
+    public bool IsDrawing => _drawing;
+
+    /// <summary>Refuses a change of the object tree while the frame draws, where it would leave half a frame drawn from the old tree.</summary>
+    internal void ThrowIfDrawing(string change)
+    {
+        if (_drawing)
+            throw new InvalidOperationException($"{change} while the frame is drawn: the draw stage only reads the game; make the change in Update, LateUpdate or a routine");
+    }
 
     /// <summary>
     /// The game's one instance of service <typeparamref name="T"/>, created on first use with its
@@ -244,14 +255,18 @@ public sealed class Runtime : IDisposable
     /// parent the copy is a root where the template is in the world; under <paramref name="parent"/>
     /// it keeps the template's local place, or its world place with <paramref name="worldPositionStays"/>.
     /// </summary>
-    public GameObject Instantiate(GameObject template, Transform? parent = null, bool worldPositionStays = false) =>
-        ObjectCloner.Clone(this, template, parent, worldPositionStays);
+    public GameObject Instantiate(GameObject template, Transform? parent = null, bool worldPositionStays = false)
+    {
+        ThrowIfDrawing($"cannot instantiate \"{template.Name}\"");
+        return ObjectCloner.Clone(this, template, parent, worldPositionStays);
+    }
 
     /// <summary>Removes the object and everything below it at the end of the frame.</summary>
     public void Destroy(GameObject gameObject)
     {
         if (gameObject.IsDestroyed || gameObject.DestroyRequested)
             return;
+        ThrowIfDrawing($"cannot destroy \"{gameObject.Name}\"");
         gameObject.DestroyRequested = true;
         _destroyQueue.Add(gameObject);
     }
@@ -266,12 +281,17 @@ public sealed class Runtime : IDisposable
         }
         if (component.IsDestroyedFlag || component.DestroyRequested)
             return;
+        ThrowIfDrawing($"cannot destroy {component.GetType().Name} of \"{component.GameObject.Name}\"");
         component.DestroyRequested = true;
         _destroyQueue.Add(component);
     }
 
     /// <summary>Removes the object now. Only for loaders and tools, never from inside a frame's callbacks.</summary>
-    public void DestroyImmediate(GameObject gameObject) => DestroyObjectNow(gameObject);
+    public void DestroyImmediate(GameObject gameObject)
+    {
+        ThrowIfDrawing($"cannot destroy \"{gameObject.Name}\"");
+        DestroyObjectNow(gameObject);
+    }
 
     /// <summary>Tells every awake component that the window gained or lost focus.</summary>
     public void NotifyFocus(bool hasFocus) => Broadcast(c => c.OnApplicationFocus(hasFocus));
@@ -339,7 +359,9 @@ public sealed class Runtime : IDisposable
             RunSystems(FrameStage.LateUpdate, dt, udt);
 
             drawStart = Stopwatch.GetTimestamp();
+            _drawing = true;
             RunSystems(FrameStage.Draw, dt, udt);
+            _drawing = false;
             drawEnd = Stopwatch.GetTimestamp();
 
             Routines.RunEndOfFrame();
@@ -349,6 +371,7 @@ public sealed class Runtime : IDisposable
         finally
         {
             _inFrame = false;
+            _drawing = false;
             var frameEnd = Stopwatch.GetTimestamp();
             var draw = Stopwatch.GetElapsedTime(drawStart, drawEnd).TotalMilliseconds;
             LastFrameTimings = new FrameTimings(Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds - draw, draw);
