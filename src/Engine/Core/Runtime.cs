@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.Threading;
+using Engine.Input;
 using Engine.Platform;
 
 namespace Engine.Core;
@@ -34,7 +35,7 @@ public sealed class Runtime : IDisposable
         Platform = platform;
         Log = platform.Log;
         Random = new GameRandom(seed);
-        Input = new Input.InputState();
+        Input = new InputState();
         Routines = new RoutineScheduler(this);
         _systems = new List<IFrameSystem>[Enum.GetValues<FrameStage>().Length];
         for (var i = 0; i < _systems.Length; i++)
@@ -51,7 +52,7 @@ public sealed class Runtime : IDisposable
 
     public GameRandom Random { get; }
 
-    public Input.InputState Input { get; }
+    public InputState Input { get; }
 
     public RoutineScheduler Routines { get; }
 
