@@ -20,11 +20,13 @@ public class NamespaceCycleTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_use_inside_a_method_body_counts()
+    public void A_use_inside_a_method_body_counts_and_a_cycle_is_named()
     {
-        // The fixture's namespace names the other one nowhere but in a call inside a method.
+        // The fixture's two namespaces name each other nowhere but in calls inside methods.
         var graph = NamespaceGraph.Read(typeof(NamespaceCycleTests).Assembly.Location);
 
         Assert.Contains("Engine.Tests.Architecture.Fixtures.Used", graph.Edges["Engine.Tests.Architecture.Fixtures"]);
+        Assert.Contains("Engine.Tests.Architecture.Fixtures", graph.Edges["Engine.Tests.Architecture.Fixtures.Used"]);
+        Assert.Contains("Engine.Tests.Architecture.Fixtures → Engine.Tests.Architecture.Fixtures.Used → Engine.Tests.Architecture.Fixtures", graph.Cycles());
     }
 }

@@ -1,10 +1,13 @@
-// Two namespaces for the graph reader's own test: the first uses the second only in a method body.
-
+// Two namespaces for the graph reader's own test: each uses the other only inside a method body.
 namespace Engine.Tests.Architecture.Fixtures
 {
     internal static class User
     {
         public static void Run() => Used.Marker.Touch();
+
+        public static void Answer()
+        {
+        }
     }
 }
 
@@ -12,8 +15,6 @@ namespace Engine.Tests.Architecture.Fixtures.Used
 {
     internal static class Marker
     {
-        public static void Touch()
-        {
-        }
+        public static void Touch() => Fixtures.User.Answer();
     }
 }
