@@ -15,11 +15,11 @@ namespace Engine.Desktop;
 /// </summary>
 internal sealed class DesktopInput
 {
-    private readonly Input.Input _input;
+    private readonly InputState _input;
     private readonly FingerIds _fingers = new();
     private bool _mouseDown;
 
-    public DesktopInput(Input.Input input) => _input = input;
+    public DesktopInput(InputState input) => _input = input;
 
     /// <summary>How window coordinates map to the view; the host replaces it when the window changes.</summary>
     public ViewMapping Mapping { get; set; }

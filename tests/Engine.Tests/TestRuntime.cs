@@ -19,7 +19,7 @@ public static class TestRuntime
             Screen = screen ?? new PixelSize(1920, 1080),
             Log = new CapturedLog(),
         });
-        return new Runtime(platform, seed);
+        return EngineSetup.CreateRuntime(platform, seed);
     }
 
     public static void Step(this Runtime runtime, int frames = 1)

@@ -35,7 +35,7 @@ public class ArmatureFrameBenchmarks
                 """<svg xmlns="http://www.w3.org/2000/svg" width="20" height="20" viewBox="0 0 20 20"><circle cx="10" cy="10" r="9" fill="#f0a030"/></svg>""");
         }
 
-        _runtime = new Runtime(new HeadlessPlatform(new HeadlessPlatformOptions { AssetsPath = _assets, Log = new CapturedLog() }), 1);
+        _runtime = EngineSetup.CreateRuntime(new HeadlessPlatform(new HeadlessPlatformOptions { AssetsPath = _assets, Log = new CapturedLog() }), 1);
         var resources = _runtime.GetService<ResourceLibrary>();
         if (!resources.CanLoad(typeof(Sprite)))
             resources.RegisterLoader("sprites", ".svg", static f => Sprite.Whole(new Texture(f.Path, 20, 20), 100f, f.Path));

@@ -67,7 +67,7 @@ public unsafe class SpriteDrawBenchmarks
         _art = new ArtLibrary(_assets);
         _backend = new SdlRenderBackend(_window.Renderer, _art, log, _assets) { View = mapping };
 
-        _runtime = new Runtime(new HeadlessPlatform(new HeadlessPlatformOptions { AssetsPath = _assets, Screen = mapping.ViewSize }), 1);
+        _runtime = EngineSetup.CreateRuntime(new HeadlessPlatform(new HeadlessPlatformOptions { AssetsPath = _assets, Screen = mapping.ViewSize }), 1);
         _runtime.SetService<IRenderBackend>(_backend);
         var cameraObject = new GameObject(_runtime, "Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0, 0, -10);

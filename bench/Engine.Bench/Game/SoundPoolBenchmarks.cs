@@ -29,7 +29,7 @@ public class SoundPoolBenchmarks
     {
         _assets = Path.Combine(Path.GetTempPath(), "dragonisle-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_assets);
-        _runtime = new Runtime(new HeadlessPlatform(new HeadlessPlatformOptions { AssetsPath = _assets, Log = new CapturedLog() }), 1);
+        _runtime = EngineSetup.CreateRuntime(new HeadlessPlatform(new HeadlessPlatformOptions { AssetsPath = _assets, Log = new CapturedLog() }), 1);
         _audio = AudioManager.Instances(_runtime);
         // Clips a frame or two long, so that one-shots end within the measured frames.
         _audio.myAudioClip[SoundType.click1] = Clip("click1", 0.01);

@@ -25,7 +25,7 @@ public class ParticleBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _runtime = new Runtime(new HeadlessPlatform(new HeadlessPlatformOptions { Log = new CapturedLog() }), 1);
+        _runtime = EngineSetup.CreateRuntime(new HeadlessPlatform(new HeadlessPlatformOptions { Log = new CapturedLog() }), 1);
         var cameraObject = new GameObject(_runtime, "Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
         _camera = cameraObject.AddComponent<Camera>();

@@ -25,7 +25,7 @@ public class RaycastBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _runtime = new Runtime(new HeadlessPlatform(new HeadlessPlatformOptions { AssetsPath = "" }), 1);
+        _runtime = EngineSetup.CreateRuntime(new HeadlessPlatform(new HeadlessPlatformOptions { AssetsPath = "" }), 1);
         var cameraObject = new GameObject(_runtime, "Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
         var camera = cameraObject.AddComponent<Camera>();

@@ -39,7 +39,7 @@ public class FrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _runtime = new Runtime(new HeadlessPlatform(new HeadlessPlatformOptions { AssetsPath = "", Screen = new PixelSize(1920, 1080) }), 1);
+        _runtime = EngineSetup.CreateRuntime(new HeadlessPlatform(new HeadlessPlatformOptions { AssetsPath = "", Screen = new PixelSize(1920, 1080) }), 1);
         var cameraObject = new GameObject(_runtime, "Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
         _camera = cameraObject.AddComponent<Camera>();

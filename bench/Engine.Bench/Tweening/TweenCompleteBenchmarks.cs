@@ -31,7 +31,7 @@ public class TweenCompleteBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _runtime = new Runtime(new HeadlessPlatform(new HeadlessPlatformOptions { AssetsPath = "" }));
+        _runtime = EngineSetup.CreateRuntime(new HeadlessPlatform(new HeadlessPlatformOptions { AssetsPath = "" }));
         _tweens = _runtime.GetService<TweenManager>();
         _done = () => _completed++;
         for (var i = 0; i < Count; i++)

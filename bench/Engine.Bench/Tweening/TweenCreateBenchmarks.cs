@@ -29,7 +29,7 @@ public class TweenCreateBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _runtime = new Runtime(new HeadlessPlatform(new HeadlessPlatformOptions { AssetsPath = "" }));
+        _runtime = EngineSetup.CreateRuntime(new HeadlessPlatform(new HeadlessPlatformOptions { AssetsPath = "" }));
         _tweens = _runtime.GetService<TweenManager>();
         _transform = new GameObject(_runtime, "Item").Transform;
         _getter = () => _value;

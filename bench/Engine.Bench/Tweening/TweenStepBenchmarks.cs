@@ -24,7 +24,7 @@ public class TweenStepBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _runtime = new Runtime(new HeadlessPlatform(new HeadlessPlatformOptions { AssetsPath = "" }));
+        _runtime = EngineSetup.CreateRuntime(new HeadlessPlatform(new HeadlessPlatformOptions { AssetsPath = "" }));
         _tweens = _runtime.GetService<TweenManager>();
         for (var i = 0; i < Count; i++)
         {

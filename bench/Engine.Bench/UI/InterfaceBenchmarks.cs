@@ -29,7 +29,7 @@ public class InterfaceBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _runtime = new Runtime(new HeadlessPlatform(new HeadlessPlatformOptions { AssetsPath = "", Screen = new PixelSize(1920, 1080) }), 1);
+        _runtime = EngineSetup.CreateRuntime(new HeadlessPlatform(new HeadlessPlatformOptions { AssetsPath = "", Screen = new PixelSize(1920, 1080) }), 1);
         var font = _runtime.GetService<FontLibrary>().FromBytes("DejaVuSans-Latin", File.ReadAllBytes(FindFixture("DejaVuSans-Latin.ttf")));
         var canvasObject = new GameObject(_runtime, "Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();

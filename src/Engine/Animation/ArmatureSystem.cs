@@ -20,10 +20,7 @@ public sealed class ArmatureSystem : IFrameSystem
         _runtime = runtime;
     }
 
-    public FrameStage Stage => FrameStage.Animation;
-
-    /// <summary>After tweens (order 0), so a tween's change of an armature's object is seen the same frame.</summary>
-    public int Order => 100;
+    public FrameSlot Slot => FrameOrder.Armatures;
 
     /// <summary>Armatures advanced each frame.</summary>
     public int Count { get; private set; }

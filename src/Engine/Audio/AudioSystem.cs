@@ -54,10 +54,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
         set => Mixer.Paused = value;
     }
 
-    /// <summary>Runs first in the frame, so sources read this frame's state in <c>Update</c>.</summary>
-    public FrameStage Stage => FrameStage.Input;
-
-    public int Order => -1000;
+    public FrameSlot Slot => FrameOrder.Audio;
 
     /// <summary>Stops every sound of the game: every source's voices and one-shots.</summary>
     public void StopAll() => Mixer.StopAll();

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Engine.Input;
 using Engine.Platform;
 
 namespace Engine.Core;
@@ -49,7 +50,7 @@ public abstract class Component
 
     public GameRandom Random => Runtime.Random;
 
-    public Input.Input Input => Runtime.Input;
+    public InputState Input => Runtime.Input;
 
     public ILog Log => Runtime.Log;
 

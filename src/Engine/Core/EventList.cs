@@ -10,10 +10,7 @@ namespace Engine.Core;
 /// </summary>
 public class EventList
 {
-    private readonly List<Action> _listeners = new();
-    private Action[] _snapshot = Array.Empty<Action>();
-    private int _snapshotCount;
-    private bool _dirty;
+    private readonly ListenerList<Action> _listeners = new();
 
     /// <summary>Listeners written in scene data.</summary>
     public List<PersistentCall> Calls = new();
@@ -21,48 +18,25 @@ public class EventList
     /// <summary>Listeners added by code.</summary>
     public int ListenerCount => _listeners.Count;
 
-    public void AddListener(Action listener)
-    {
-        _listeners.Add(listener);
-        _dirty = true;
-    }
+    public void AddListener(Action listener) => _listeners.Add(listener);
 
-    public void RemoveListener(Action listener)
-    {
-        if (_listeners.Remove(listener))
-            _dirty = true;
-    }
+    public void RemoveListener(Action listener) => _listeners.Remove(listener);
 
-    public void RemoveAllListeners()
-    {
-        _listeners.Clear();
-        _dirty = true;
-    }
+    public void RemoveAllListeners() => _listeners.Clear();
 
     /// <summary>Raises the event; a failing listener is logged by the runtime when one is given, and the rest still run.</summary>
     public void Invoke(Runtime? runtime = null)
     {
         EventListFailure.InvokeCalls(Calls, null, runtime);
-        if (_dirty)
-        {
-            if (_snapshot.Length < _listeners.Count)
-                _snapshot = new Action[_listeners.Count];
-            _listeners.CopyTo(_snapshot);
-            Array.Clear(_snapshot, _listeners.Count, _snapshot.Length - _listeners.Count);
-            _snapshotCount = _listeners.Count;
-            _dirty = false;
-        }
-        var snapshot = _snapshot;
-        var count = _snapshotCount;
-        for (var i = 0; i < count; i++)
+        foreach (var listener in _listeners.Snapshot())
         {
             try
             {
-                snapshot[i]();
+                listener();
             }
             catch (Exception e) when (runtime != null)
             {
-                EventListFailure.Log(runtime, snapshot[i], e);
+                EventListFailure.Log(runtime, listener, e);
             }
         }
     }
@@ -71,58 +45,32 @@ public class EventList
 /// <summary>An <see cref="EventList"/> whose listeners take one argument.</summary>
 public class EventList<T>
 {
-    private readonly List<Action<T>> _listeners = new();
-    private Action<T>[] _snapshot = Array.Empty<Action<T>>();
-    private int _snapshotCount;
-    private bool _dirty;
+    private readonly ListenerList<Action<T>> _listeners = new();
 
     public List<PersistentCall> Calls = new();
 
     public int ListenerCount => _listeners.Count;
 
-    public void AddListener(Action<T> listener)
-    {
-        _listeners.Add(listener);
-        _dirty = true;
-    }
+    public void AddListener(Action<T> listener) => _listeners.Add(listener);
 
-    public void RemoveListener(Action<T> listener)
-    {
-        if (_listeners.Remove(listener))
-            _dirty = true;
-    }
+    public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
 
-    public void RemoveAllListeners()
-    {
-        _listeners.Clear();
-        _dirty = true;
-    }
+    public void RemoveAllListeners() => _listeners.Clear();
 
     public void Invoke(T argument, Runtime? runtime = null)
     {
         // Only when there are calls: the argument is boxed for them.
         if (Calls.Count > 0)
             EventListFailure.InvokeCalls(Calls, argument, runtime);
-        if (_dirty)
-        {
-            if (_snapshot.Length < _listeners.Count)
-                _snapshot = new Action<T>[_listeners.Count];
-            _listeners.CopyTo(_snapshot);
-            Array.Clear(_snapshot, _listeners.Count, _snapshot.Length - _listeners.Count);
-            _snapshotCount = _listeners.Count;
-            _dirty = false;
-        }
-        var snapshot = _snapshot;
-        var count = _snapshotCount;
-        for (var i = 0; i < count; i++)
+        foreach (var listener in _listeners.Snapshot())
         {
             try
             {
-                snapshot[i](argument);
+                listener(argument);
             }
             catch (Exception e) when (runtime != null)
             {
-                EventListFailure.Log(runtime, snapshot[i], e);
+                EventListFailure.Log(runtime, listener, e);
             }
         }
     }

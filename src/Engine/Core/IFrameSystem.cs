@@ -1,17 +1,15 @@
 namespace Engine.Core;
 
 /// <summary>
-/// A per-game service that takes part in every frame at one stage (tweens and armatures at
-/// <see cref="FrameStage.Animation"/>, cameras at <see cref="FrameStage.Draw"/>, ...).
-/// Created through <see cref="Runtime.GetService{T}"/>; systems of one stage run by <see cref="Order"/>.
+/// A per-game service that takes part in every frame at one slot of <see cref="FrameOrder"/>
+/// (tweens and armatures in the animation stage, cameras at draw, ...). Created through
+/// <see cref="Runtime.GetService{T}"/>.
 /// </summary>
 public interface IFrameSystem
 {
-    FrameStage Stage { get; }
+    /// <summary>The stage it runs at and its place there: one of <see cref="FrameOrder"/>'s slots.</summary>
+    FrameSlot Slot { get; }
 
-    /// <summary>Lower runs first within the stage; ties keep creation order.</summary>
-    int Order { get; }
-
-    /// <summary>Runs once per frame at <see cref="Stage"/> (for <see cref="FrameStage.FixedUpdate"/>, once per fixed step).</summary>
+    /// <summary>Runs once per frame at its stage (for <see cref="FrameStage.FixedUpdate"/>, once per fixed step).</summary>
     void RunFrame(float deltaTime, float unscaledDeltaTime);
 }

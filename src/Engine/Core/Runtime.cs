@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.Threading;
+using Engine.Input;
 using Engine.Platform;
 
 namespace Engine.Core;
@@ -10,7 +11,7 @@ namespace Engine.Core;
 /// One running game: its clock, random source, input, scenes, per-frame lists and services.
 /// Nothing here is shared between two runtimes, so several games can run side by side.
 /// The host calls <see cref="Frame"/> once per frame; the stages run in the order of
-/// <see cref="FrameStage"/>.
+/// <see cref="FrameStage"/>. Made by <c>EngineSetup.CreateRuntime</c>, which plugs the subsystems in.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
@@ -27,13 +28,14 @@ public sealed class Runtime : IDisposable
     private readonly Stack<List<Transform>> _childSnapshots = new();
     private object?[] _services = new object?[16];
     private bool _inFrame;
+    private bool _drawing;
 
-    public Runtime(IPlatform platform, int seed = 0)
+    internal Runtime(IPlatform platform, int seed = 0)
     {
         Platform = platform;
         Log = platform.Log;
         Random = new GameRandom(seed);
-        Input = new Input.Input(this);
+        Input = new InputState();
         Routines = new RoutineScheduler(this);
         _systems = new List<IFrameSystem>[Enum.GetValues<FrameStage>().Length];
         for (var i = 0; i < _systems.Length; i++)
@@ -50,7 +52,7 @@ public sealed class Runtime : IDisposable
 
     public GameRandom Random { get; }
 
-    public Input.Input Input { get; }
+    public InputState Input { get; }
 
     public RoutineScheduler Routines { get; }
 
@@ -70,6 +72,16 @@ public sealed class Runtime : IDisposable
 
     /// <summary>True from the start of <c>Frame</c> to its end.</summary>
     public bool InFrame => _inFrame;
+
+    /// <summary>True while the frame draws: the game's objects are read then, and must not be created, destroyed or moved between parents.</summary>
+    public bool IsDrawing => _drawing;
+
+    /// <summary>Refuses a change of the object tree while the frame draws, where it would leave half a frame drawn from the old tree.</summary>
+    internal void ThrowIfDrawing(string change)
+    {
+        if (_drawing)
+            throw new InvalidOperationException($"{change} while the frame is drawn: the draw stage only reads the game; make the change in Update, LateUpdate or a routine");
+    }
 
     /// <summary>
     /// The game's one instance of service <typeparamref name="T"/>, created on first use with its
@@ -119,14 +131,14 @@ public sealed class Runtime : IDisposable
 
     private void AddSystem(IFrameSystem system)
     {
-        var list = _systems[(int)system.Stage];
+        var list = _systems[(int)system.Slot.Stage];
         var at = list.Count;
-        while (at > 0 && list[at - 1].Order > system.Order)
+        while (at > 0 && list[at - 1].Slot.Order > system.Slot.Order)
             at--;
         list.Insert(at, system);
     }
 
-    private void RemoveSystem(IFrameSystem system) => _systems[(int)system.Stage].Remove(system);
+    private void RemoveSystem(IFrameSystem system) => _systems[(int)system.Slot.Stage].Remove(system);
 
     private static class ServiceSlot<T>
     {
@@ -244,14 +256,18 @@ public sealed class Runtime : IDisposable
     /// parent the copy is a root where the template is in the world; under <paramref name="parent"/>
     /// it keeps the template's local place, or its world place with <paramref name="worldPositionStays"/>.
     /// </summary>
-    public GameObject Instantiate(GameObject template, Transform? parent = null, bool worldPositionStays = false) =>
-        ObjectCloner.Clone(this, template, parent, worldPositionStays);
+    public GameObject Instantiate(GameObject template, Transform? parent = null, bool worldPositionStays = false)
+    {
+        ThrowIfDrawing($"cannot instantiate \"{template.Name}\"");
+        return ObjectCloner.Clone(this, template, parent, worldPositionStays);
+    }
 
     /// <summary>Removes the object and everything below it at the end of the frame.</summary>
     public void Destroy(GameObject gameObject)
     {
         if (gameObject.IsDestroyed || gameObject.DestroyRequested)
             return;
+        ThrowIfDrawing($"cannot destroy \"{gameObject.Name}\"");
         gameObject.DestroyRequested = true;
         _destroyQueue.Add(gameObject);
     }
@@ -266,12 +282,17 @@ public sealed class Runtime : IDisposable
         }
         if (component.IsDestroyedFlag || component.DestroyRequested)
             return;
+        ThrowIfDrawing($"cannot destroy {component.GetType().Name} of \"{component.GameObject.Name}\"");
         component.DestroyRequested = true;
         _destroyQueue.Add(component);
     }
 
     /// <summary>Removes the object now. Only for loaders and tools, never from inside a frame's callbacks.</summary>
-    public void DestroyImmediate(GameObject gameObject) => DestroyObjectNow(gameObject);
+    public void DestroyImmediate(GameObject gameObject)
+    {
+        ThrowIfDrawing($"cannot destroy \"{gameObject.Name}\"");
+        DestroyObjectNow(gameObject);
+    }
 
     /// <summary>Tells every awake component that the window gained or lost focus.</summary>
     public void NotifyFocus(bool hasFocus) => Broadcast(c => c.OnApplicationFocus(hasFocus));
@@ -339,7 +360,9 @@ public sealed class Runtime : IDisposable
             RunSystems(FrameStage.LateUpdate, dt, udt);
 
             drawStart = Stopwatch.GetTimestamp();
+            _drawing = true;
             RunSystems(FrameStage.Draw, dt, udt);
+            _drawing = false;
             drawEnd = Stopwatch.GetTimestamp();
 
             Routines.RunEndOfFrame();
@@ -349,6 +372,7 @@ public sealed class Runtime : IDisposable
         finally
         {
             _inFrame = false;
+            _drawing = false;
             var frameEnd = Stopwatch.GetTimestamp();
             var draw = Stopwatch.GetElapsedTime(drawStart, drawEnd).TotalMilliseconds;
             LastFrameTimings = new FrameTimings(Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds - draw, draw);

@@ -206,6 +206,7 @@ public sealed class Transform : Component
     {
         if (parent == Parent)
             return;
+        Runtime.ThrowIfDrawing($"cannot move \"{Name}\" to another parent");
         for (var p = parent; p != null; p = p.Parent)
         {
             if (p == this)

@@ -20,10 +20,7 @@ public sealed class ParticleWorld : IFrameSystem
 
     public Runtime Runtime { get; }
 
-    public FrameStage Stage => FrameStage.Animation;
-
-    /// <summary>After the tweens (0) and the video players (100).</summary>
-    public int Order => 200;
+    public FrameSlot Slot => FrameOrder.Particles;
 
     /// <summary>The enabled emitters, in the order they were enabled.</summary>
     public IReadOnlyList<ParticleEmitter> Emitters => _emitters;

@@ -2,14 +2,14 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Engine.Core;
-using Engine.Rendering;
 
 namespace Engine.Physics;
 
 /// <summary>
 /// A closed outline in the object's xy plane (points in local space, shifted by
 /// <see cref="Collider2D.Offset"/>). Inside is decided by the even-odd rule. Added without
-/// points, it takes the outline of the object's sprite, or a unit square when there is none.
+/// points, it takes the outline its object shows (<see cref="IOutlineSource"/>: a sprite's
+/// picture), or a unit square when there is none.
 /// </summary>
 public sealed class PolygonCollider2D : Collider2D
 {
@@ -78,15 +78,10 @@ public sealed class PolygonCollider2D : Collider2D
     {
         if (_points.Count > 0)
             return;
-        var half = new Vector2(0.5f, 0.5f);
-        var min = -half;
-        var max = half;
-        var sprite = GetComponent<SpriteRenderer>()?.Sprite;
-        if (sprite != null)
+        if (GetComponent<IOutlineSource>() is not { } source || !source.TryGetOutline(out var min, out var max))
         {
-            var b = sprite.Bounds;
-            min = new Vector2(b.Min.X, b.Min.Y);
-            max = new Vector2(b.Max.X, b.Max.Y);
+            min = new Vector2(-0.5f, -0.5f);
+            max = new Vector2(0.5f, 0.5f);
         }
         _points.Add(new Vector2(min.X, min.Y));
         _points.Add(new Vector2(max.X, min.Y));

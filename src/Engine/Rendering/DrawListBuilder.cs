@@ -1,7 +1,6 @@
 using System;
 using System.Numerics;
 using Engine.Core;
-using Engine.Physics;
 using Engine.Platform;
 
 namespace Engine.Rendering;

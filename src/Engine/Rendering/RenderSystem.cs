@@ -23,10 +23,7 @@ public sealed class RenderSystem : IFrameSystem
         _registry = runtime.GetService<CameraRegistry>();
     }
 
-    public FrameStage Stage => FrameStage.Draw;
-
-    /// <summary>Late in the draw stage, so that systems preparing what is drawn run first.</summary>
-    public int Order => 1000;
+    public FrameSlot Slot => FrameOrder.Rendering;
 
     /// <summary>The backend in use (a headless one unless the host installed its own).</summary>
     public IRenderBackend Backend

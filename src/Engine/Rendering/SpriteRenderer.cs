@@ -8,7 +8,7 @@ namespace Engine.Rendering;
 /// Draws a sprite at its object, tinted by <see cref="Color"/>. In <see cref="SpriteDrawMode.Sliced"/>
 /// mode the sprite is nine-sliced to <see cref="Size"/>. Flips mirror the picture about the pivot.
 /// </summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, IOutlineSource
 {
     [SerializeField]
     private Sprite? _sprite;
@@ -32,6 +32,19 @@ public sealed class SpriteRenderer : Renderer
     {
         get => _sprite;
         set => _sprite = value;
+    }
+
+    bool IOutlineSource.TryGetOutline(out Vector2 min, out Vector2 max)
+    {
+        if (_sprite == null)
+        {
+            min = max = default;
+            return false;
+        }
+        var b = _sprite.Bounds;
+        min = new Vector2(b.Min.X, b.Min.Y);
+        max = new Vector2(b.Max.X, b.Max.Y);
+        return true;
     }
 
     /// <summary>Tint multiplied with the sprite's pixels, alpha included.</summary>

@@ -1,13 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
-using Engine.Animation;
-using Engine.Audio;
 using Engine.Core;
-using Engine.Rendering;
-using Engine.Scenes;
-using Engine.UI;
-using Engine.Video;
 
 namespace Engine.Resources;
 
@@ -15,8 +9,9 @@ namespace Engine.Resources;
 /// The game's content by resource path: <c>Load&lt;Sprite&gt;("food/apple")</c> finds
 /// assets/sprites/food/apple.svg, <c>LoadAll&lt;AudioClip&gt;("Sounds")</c> every clip directly in
 /// assets/sounds/Sounds. Each kind of asset is a loader registered for a folder and a file
-/// extension (see README.md beside this file); other modules add theirs with
-/// <see cref="RegisterLoader{T}"/>. A file is read once and the result shared; a missing resource
+/// extension (see README.md beside this file); the library itself knows only text, and each
+/// subsystem adds its kinds with <see cref="RegisterLoader{T}"/> from the engine's set-up step
+/// (<c>EngineSetup</c>). A file is read once and the result shared; a missing resource
 /// or a file that cannot be decoded gives null and one logged line. One per running game
 /// (<c>runtime.GetService&lt;ResourceLibrary&gt;()</c>); named so that it does not clash with
 /// its namespace.
@@ -33,7 +28,8 @@ public sealed class ResourceLibrary
     {
         _runtime = runtime;
         AssetsPath = runtime.Platform.AssetsPath;
-        RegisterBuiltInLoaders();
+        RegisterLoader("text", ".txt", static f => new TextAsset(f.Name, f.ReadAllText()));
+        RegisterLoader("text", ".json", static f => new TextAsset(f.Name, f.ReadAllText()));
     }
 
     /// <summary>The assets folder every resource path is below.</summary>
@@ -321,40 +317,6 @@ public sealed class ResourceLibrary
     }
 
     internal static string NormalizePath(string path) => path.Replace('\\', '/').Trim().Trim('/');
-
-    private void RegisterBuiltInLoaders()
-    {
-        RegisterLoader("text", ".txt", static f => new TextAsset(f.Name, f.ReadAllText()));
-        RegisterLoader("text", ".json", static f => new TextAsset(f.Name, f.ReadAllText()));
-        RegisterLoader("sounds", ".wav", static f => AudioClip.Decode(f.Name, f.ReadAllBytes()), concurrent: true);
-        RegisterLoader("sounds", ".ogg", static f => AudioClip.DecodeInBackground(f.Name, f.ReadAllBytes()), concurrent: true);
-        RegisterLoader("armatures", ".json", static f => ArmatureDataReader.Parse(f.ReadAllText(), f.AssetPath));
-        RegisterLoader("sprites", ".svg", LoadSprite);
-        RegisterLoader("sprites", ".svg", static f => f.Runtime.GetService<ResourceLibrary>().Load<Sprite>(f.Path)?.Texture);
-        RegisterLoader("textures", ".rendertexture.json", RenderTextureFile.Load);
-        RegisterLoader("videos", ".video", static f => VideoClip.Load(f.FullPath));
-        RegisterLoader(SceneLoader.ScenesFolder, SceneLoader.TemplateExtension, static f => f.Runtime.GetService<SceneLoader>().LoadTemplate(f));
-        FontLibrary.RegisterLoaders(this);
-    }
-
-    /// <summary>
-    /// A vector sprite: a texture the size of the SVG in SVG units (100 per world unit) that the
-    /// host rasterises from <see cref="Texture.ResourcePath"/> ("sprites/food/apple", without the
-    /// extension), and a sprite of all of it.
-    /// </summary>
-    private static Sprite LoadSprite(ResourceFile file)
-    {
-        SvgHeader svg;
-        using (var stream = file.OpenRead())
-            svg = SvgHeader.Read(stream);
-        var width = Math.Max(1, (int)MathF.Round(svg.Width));
-        var height = Math.Max(1, (int)MathF.Round(svg.Height));
-        var texture = new Texture(file.Name, width, height) { ResourcePath = file.AssetPath[..^".svg".Length] };
-        return new Sprite(texture, new Rect(0, 0, width, height), svg.Pivot, SpritePixelsPerUnit, svg.Border, file.Name);
-    }
-
-    /// <summary>SVG units per world unit of every sprite under assets/sprites.</summary>
-    public const float SpritePixelsPerUnit = 100f;
 
     private sealed class CacheEntry
     {

@@ -4,7 +4,6 @@ using System.IO;
 using System.Numerics;
 using System.Text.Json;
 using Engine.Core;
-using Engine.Physics;
 
 namespace Engine.Scenes;
 

@@ -23,10 +23,7 @@ public sealed class SceneManager : IFrameSystem, IDisposable
 
     public SceneManager(Runtime runtime) => _runtime = runtime;
 
-    public FrameStage Stage => FrameStage.EndOfFrame;
-
-    /// <summary>After the other end-of-frame work, so a switch happens when the frame's callbacks are over.</summary>
-    public int Order => 1000;
+    public FrameSlot Slot => FrameOrder.SceneSwitch;
 
     /// <summary>How much of a background load is done per frame: objects created, or components whose fields are set.</summary>
     public int ObjectsPerFrame { get; set; } = 64;

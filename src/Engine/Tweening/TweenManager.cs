@@ -50,9 +50,7 @@ public sealed class TweenManager : IFrameSystem
 
     internal ILog Log { get; }
 
-    public FrameStage Stage => FrameStage.Animation;
-
-    public int Order => 0;
+    public FrameSlot Slot => FrameOrder.Tweens;
 
     /// <summary>Top-level tweens and sequences alive now (playing, paused, or kept after completing).</summary>
     public int ActiveCount

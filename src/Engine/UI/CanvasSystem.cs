@@ -20,10 +20,7 @@ public sealed class CanvasSystem : IFrameSystem
 
     public Runtime Runtime { get; }
 
-    public FrameStage Stage => FrameStage.Draw;
-
-    /// <summary>Before the render system (order 1000) draws.</summary>
-    public int Order => 0;
+    public FrameSlot Slot => FrameOrder.Canvases;
 
     /// <summary>Enabled canvases, in the order they were enabled (nested ones included).</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;

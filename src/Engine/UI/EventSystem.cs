@@ -60,9 +60,7 @@ public sealed class EventSystem : IFrameSystem
         _mouse.Reset(MousePointerId, false, Vector2.Zero);
     }
 
-    public FrameStage Stage => FrameStage.Input;
-
-    public int Order => 100;
+    public FrameSlot Slot => FrameOrder.InterfaceEvents;
 
     /// <summary>Whether input reaches the interface. Turning it off ends every press, drag and hover at once.</summary>
     public bool Enabled
@@ -192,7 +190,7 @@ public sealed class EventSystem : IFrameSystem
         }
     }
 
-    private void ProcessMouse(Engine.Input.Input input)
+    private void ProcessMouse(InputState input)
     {
         var data = _mouse;
         var position = input.MousePosition;

@@ -21,10 +21,7 @@ public sealed class VideoSystem : IFrameSystem
 
     public Runtime Runtime { get; }
 
-    public FrameStage Stage => FrameStage.Animation;
-
-    /// <summary>After the tweens (order 0), so a tween that changes a player's speed counts this frame.</summary>
-    public int Order => 100;
+    public FrameSlot Slot => FrameOrder.Video;
 
     /// <summary>The enabled players, in the order they were enabled.</summary>
     public IReadOnlyList<VideoPlayer> Players => _players;

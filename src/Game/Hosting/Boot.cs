@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Platform;
@@ -27,7 +28,7 @@ public static class Boot
     /// <summary>Builds the game on a platform a host made (the desktop window, or the headless machine).</summary>
     public static Runtime Start(IPlatform platform, BootOptions options)
     {
-        var runtime = new Runtime(platform, options.Seed);
+        var runtime = EngineSetup.CreateRuntime(platform, options.Seed);
         options.Configure?.Invoke(runtime);
         GameSetup.Install(runtime);
         GameSetup.LoadFirstScene(runtime, options.SkipTitle);

@@ -1,6 +1,7 @@
 using System;
 using System.Linq;
 using System.Numerics;
+using Engine;
 using Engine.Core;
 using Engine.Desktop;
 using Engine.Hosting;
@@ -14,7 +15,7 @@ namespace DragonIsle.Tests.Desktop;
 
 public sealed class DesktopInputTests : IDisposable
 {
-    private readonly Runtime _runtime = new(new HeadlessPlatform(new HeadlessPlatformOptions { AssetsPath = "" }), 1);
+    private readonly Runtime _runtime = EngineSetup.CreateRuntime(new HeadlessPlatform(new HeadlessPlatformOptions { AssetsPath = "" }), 1);
     private readonly DesktopInput _input;
 
     public DesktopInputTests()

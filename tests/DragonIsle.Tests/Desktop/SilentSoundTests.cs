@@ -1,4 +1,5 @@
 using System;
+using Engine;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Desktop;
@@ -17,7 +18,7 @@ public sealed class SilentSoundTests
     public void Without_a_sound_device_the_game_says_so_once_and_its_sounds_still_end_on_time()
     {
         var log = new CapturedLog();
-        using var game = new Runtime(new HeadlessPlatform(new HeadlessPlatformOptions { AssetsPath = "", Log = log }), 1);
+        using var game = EngineSetup.CreateRuntime(new HeadlessPlatform(new HeadlessPlatformOptions { AssetsPath = "", Log = log }), 1);
         var output = new SdlAudioOutput(log, game.Time);
         // An audio driver that does not exist stands for a machine with no sound at all.
         SDL_SetHint(SDL_HINT_AUDIO_DRIVER, "no-such-driver");

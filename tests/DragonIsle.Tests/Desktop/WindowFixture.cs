@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using Engine;
 using Engine.Core;
 using Engine.Desktop;
 using Engine.Desktop.Rendering;
@@ -55,7 +56,7 @@ public sealed class WindowFixture : IDisposable
     public Runtime NewGame(out Camera camera)
     {
         var backend = Backend;
-        var runtime = new Runtime(new HeadlessPlatform(new HeadlessPlatformOptions { AssetsPath = Assets, Screen = backend.View.ViewSize }), 1);
+        var runtime = EngineSetup.CreateRuntime(new HeadlessPlatform(new HeadlessPlatformOptions { AssetsPath = Assets, Screen = backend.View.ViewSize }), 1);
         runtime.SetService<IRenderBackend>(backend);
         var go = new GameObject(runtime, "Main Camera") { Tag = Camera.MainCameraTag };
         go.Transform.Position = new System.Numerics.Vector3(0, 0, -10);

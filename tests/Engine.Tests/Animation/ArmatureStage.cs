@@ -33,7 +33,7 @@ internal sealed class ArmatureStage : IDisposable
         }
 
         Log = new CapturedLog();
-        Runtime = new Runtime(new HeadlessPlatform(new HeadlessPlatformOptions { AssetsPath = _assets, Log = Log }), 1);
+        Runtime = EngineSetup.CreateRuntime(new HeadlessPlatform(new HeadlessPlatformOptions { AssetsPath = _assets, Log = Log }), 1);
         var resources = Runtime.GetService<ResourceLibrary>();
         if (!resources.CanLoad(typeof(Sprite)))
             resources.RegisterLoader("sprites", ".svg", static f => Sprite.Whole(new Texture(f.Path, 100, 200), 100f, f.Path));

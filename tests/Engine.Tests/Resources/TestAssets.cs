@@ -43,7 +43,7 @@ internal sealed class TestAssets : IDisposable
 
     public Runtime CreateRuntime(int seed = 1)
     {
-        var runtime = new Runtime(new HeadlessPlatform(new HeadlessPlatformOptions { AssetsPath = Root, Log = new CapturedLog() }), seed);
+        var runtime = EngineSetup.CreateRuntime(new HeadlessPlatform(new HeadlessPlatformOptions { AssetsPath = Root, Log = new CapturedLog() }), seed);
         runtime.GetService<ComponentTypes>().Add(typeof(TestAssets).Assembly);
         return runtime;
     }

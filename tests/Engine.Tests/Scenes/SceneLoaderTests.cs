@@ -386,41 +386,4 @@ public sealed class SceneLoaderTests
         Assert.NotNull(resources.Load<GameObject>("Outer"));
         Assert.True(runtime.CapturedLog().Contains("template \"Outer\" contains an instance of itself"));
     }
-
-    /// <summary>The checkout's own assets folder (the copy beside the test program may keep files deleted since), else that copy.</summary>
-    private static string ShippedAssets()
-    {
-        for (var dir = new DirectoryInfo(System.AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "DragonIsle.sln")) && Directory.Exists(Path.Combine(dir.FullName, "assets")))
-                return Path.Combine(dir.FullName, "assets");
-        }
-        return Engine.Hosting.AssetLocator.Find();
-    }
-
-    [Fact]
-    public void Every_shipped_scene_file_loads_without_errors()
-    {
-        using var runtime = new Runtime(new Engine.Hosting.HeadlessPlatform(new Engine.Hosting.HeadlessPlatformOptions
-        {
-            AssetsPath = ShippedAssets(),
-            Log = new Engine.Platform.CapturedLog(),
-        }));
-        Game.Hosting.GameSetup.Install(runtime);
-        var loader = runtime.GetService<SceneLoader>();
-        Assert.True(Directory.Exists(loader.ScenesPath), loader.ScenesPath);
-
-        var errors = new List<string>();
-        foreach (var file in Directory.EnumerateFiles(loader.ScenesPath, "*", SearchOption.AllDirectories))
-            errors.AddRange(loader.Validate(file).Select(e => e.ToString()));
-
-        Assert.True(errors.Count == 0, string.Join("\n", errors.Distinct()));
-        Assert.True(loader.SceneExists(Game.Hosting.GameSetup.TitleScene));
-        Assert.True(loader.SceneExists(Game.Hosting.GameSetup.WorldScene));
-        var scenes = runtime.GetService<SceneManager>();
-        scenes.LoadScene(Game.Hosting.GameSetup.TitleScene);
-        scenes.LoadScene(Game.Hosting.GameSetup.WorldScene);
-        Assert.Equal(Game.Hosting.GameSetup.WorldScene, scenes.ActiveSceneName);
-        Assert.Equal(0, runtime.CapturedLog().ErrorCount);
-    }
 }

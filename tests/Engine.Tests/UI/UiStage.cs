@@ -25,7 +25,7 @@ internal sealed class UiStage : IDisposable
             Log = new CapturedLog(),
             AssetsPath = assetsPath ?? Path.Combine(AppContext.BaseDirectory, "no-assets"),
         });
-        Runtime = new Runtime(Platform, 7);
+        Runtime = EngineSetup.CreateRuntime(Platform, 7);
     }
 
     public HeadlessPlatform Platform { get; }

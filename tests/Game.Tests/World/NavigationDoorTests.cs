@@ -112,7 +112,7 @@ public sealed class NavigationDoorTests
         Assert.Equal([SceneNameType.Cinema, SceneNameType.DiningRoom, SceneNameType.Mine, SceneNameType.Museum, SceneNameType.Gejuyuan], behind);
         foreach (var door in doors)
         {
-            Assert.Equal(Engine.Physics.Layers.IgnoreRaycast, door.GameObject.Layer);
+            Assert.Equal(Engine.Core.Layers.IgnoreRaycast, door.GameObject.Layer);
             Assert.True(door.Bounds.Min.Z <= -10f, $"{door.GameObject.Transform.Parent!.GameObject.Name}'s drop target reaches the drag depth");
         }
     }

@@ -139,7 +139,7 @@ public sealed class WorldSceneTests
                 root.GetComponentsInChildren(colliders, includeInactive: true);
         }
         var masks = new[] { "ColliderMask", "LoadingMask" };
-        var touched = colliders.Where(c => Layers.Contains(Layers.DefaultRaycastLayers, c.GameObject.Layer)
+        var touched = colliders.Where(c => Engine.Core.Layers.Contains(Engine.Core.Layers.DefaultRaycastLayers, c.GameObject.Layer)
             && !masks.Contains(c.GameObject.Name)
             && c.GetComponent<TouchItem>() == null && c.GetComponent<MyTouch>() == null && c.GetComponent<LD_PlayAnim>() == null);
         Assert.Empty(touched.Select(c => c.Transform.GetPath()));

@@ -40,9 +40,7 @@ public sealed class AnalyticsService : IFrameSystem
         FilePath = _folder == null ? null : Path.Combine(_folder, FileName);
     }
 
-    public FrameStage Stage => FrameStage.Input;
-
-    public int Order => 500;
+    public FrameSlot Slot => FrameOrder.Analytics;
 
     /// <summary>True once the start-up check has answered that events can be kept.</summary>
     public bool IsReady { get; private set; }

@@ -1,6 +1,6 @@
 using System;
 
-namespace Engine.Physics;
+namespace Engine.Core;
 
 /// <summary>
 /// The object layers (0..31) that ray casts and cameras filter by, with the built-in names.

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using Engine.Core;
 
 namespace Engine.Input;
 
@@ -11,7 +10,7 @@ namespace Engine.Input;
 /// runtime applies the queue at the start of each frame. A finger that goes down and up between
 /// two frames is seen as began in one frame and ended in the next, so no press is lost.
 /// </summary>
-public sealed class Input
+public sealed class InputState
 {
     private readonly List<RawEvent> _queue = new();
     private readonly List<RawEvent> _carry = new();
@@ -25,9 +24,9 @@ public sealed class Input
     private readonly HashSet<KeyCode> _keysDown = new();
     private readonly HashSet<KeyCode> _keysUp = new();
 
-    internal Input(Runtime runtime) => Runtime = runtime;
-
-    public Runtime Runtime { get; }
+    internal InputState()
+    {
+    }
 
     /// <summary>Fingers on the screen this frame, including those that ended this frame.</summary>
     public int TouchCount => _touchCount;

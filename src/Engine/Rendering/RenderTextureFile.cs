@@ -1,8 +1,8 @@
 using System;
 using System.Text.Json;
-using Engine.Rendering;
+using Engine.Resources;
 
-namespace Engine.Resources;
+namespace Engine.Rendering;
 
 /// <summary>
 /// A render texture that scene data shares by resource path, as the photo camera's target and the
