@@ -33,13 +33,13 @@ def compare(made, committed, owned, keep=()):
         count += len(new)
         for p in sorted(new | old):
             if p not in old:
-                problems.append('not committed:  assets/' + p)
+                problems.append('missing:  assets/' + p)
             elif p not in new:
-                problems.append('no longer made: assets/' + p)
+                problems.append('extra:    assets/' + p)
             else:
                 with open(os.path.join(made, p), 'rb') as a, open(os.path.join(committed, p), 'rb') as b:
                     if a.read() != b.read():
-                        problems.append('differs:        assets/' + p)
+                        problems.append('differs:  assets/' + p)
     return problems, count
 
 
@@ -56,7 +56,8 @@ def run(tool, script, owned, keep=(), args=()):
             return done.returncode
         problems, count = compare(tmp, paths.ASSETS, owned, keep)
     if problems:
-        print('%s: %d file(s) differ from what the generator makes:' % (tool, len(problems)))
+        print('%s: %d file(s) differ from what the generator makes' % (tool, len(problems)))
+        print('  (missing: made but not committed; extra: committed but no longer made)')
         print('\n'.join('  ' + p for p in problems))
         return 1
     print('%s: all %d generated files match the committed ones' % (tool, count))

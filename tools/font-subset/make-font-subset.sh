@@ -15,7 +15,7 @@ if [ "${1:-}" = "--check" ]; then
   bad=0
   for f in NotoSansSC.otf NotoSansSC.LICENSE.txt; do
     if ! cmp -s "$tmp/$f" "$repo/assets/fonts/$f"; then
-      echo "  differs:        assets/fonts/$f"
+      echo "  differs:  assets/fonts/$f"
       bad=1
     fi
   done
