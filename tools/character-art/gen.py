@@ -722,7 +722,7 @@ def build(name):
 
 def shadow():
     p = Part('shadow', SHADOW_BOX, SHADOW)
-    p.ellipse(0, 0, 60, 13, p.grad('#5b3a29', '#5b3a29', 'radial'), stroke=None)
+    p.ellipse(0, 0, 60, 13, p.grad(LINE, LINE, 'radial'), stroke=None)
     write(f'{OUT}/shadow.svg', p, 'ground shadow shared by every character, centred under the feet')
     return p
 
