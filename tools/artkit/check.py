@@ -40,6 +40,10 @@ def compare(made, committed, owned, keep=()):
                 with open(os.path.join(made, p), 'rb') as a, open(os.path.join(committed, p), 'rb') as b:
                     if a.read() != b.read():
                         problems.append('differs:  assets/' + p)
+    # a file made outside the owned paths would go unchecked: the tool's list is incomplete
+    inside = set().union(*(files_under(made, rel) for rel in owned))
+    for p in sorted(files_under(made, '.') - inside):
+        problems.append('unowned:  assets/%s (made, but outside the paths this check compares)' % os.path.normpath(p))
     return problems, count
 
 
