@@ -32,12 +32,14 @@ public static class Program
         }
         try
         {
+            if (options.Check)
+                return Check.Run(options, assets);
             var started = DateTime.UtcNow;
             var results = new Forge(options, assets).Run();
             Console.WriteLine(Report.Console(results));
             if (options.Only.Count == 0)
             {
-                var report = Path.Combine(Path.GetDirectoryName(assets)!, "tools", "SoundForge", "report.md");
+                var report = Check.ReportPath(assets);
                 File.WriteAllText(report, Report.Markdown(results, options.Quality));
                 Console.WriteLine($"Report written to {report}");
             }

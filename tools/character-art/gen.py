@@ -1,13 +1,23 @@
+"""Draws the thirteen characters' SVG parts into assets/sprites/characters (or the folder given as
+the first argument; further arguments name the characters to draw). --check compares a fresh
+drawing with the committed files instead."""
 import math
-import os, tempfile
 import os
 import subprocess
 import sys
+import tempfile
 
 from svgkit import Part, LINE, SW, capsule, blob, fmt
+from artkit import check
+from artkit.paths import assets_out
+from artkit.svg import union_box as union, write_text
 from plan import *
 
-OUT = sys.argv[1] if len(sys.argv) > 1 else os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', '..', 'assets', 'sprites', 'characters')
+# everything under this (relative to assets/) is made here, except the hand-written README
+OWNED = ['sprites/characters']
+KEEP = {'sprites/characters/README.md'}
+CHECK = check.wants_check()
+OUT = sys.argv[1] if len(sys.argv) > 1 else os.path.join(assets_out(), 'sprites', 'characters')
 TMP = os.path.join(tempfile.gettempdir(), 'character-art-measure')
 os.makedirs(TMP, exist_ok=True)
 
@@ -607,9 +617,17 @@ def draw_tail(p, a):
 # ---------------------------------------------------------------- measure and write
 def render(svg_text, path_png):
     svg_path = path_png[:-4] + '.svg'
-    with open(svg_path, 'w') as f:
-        f.write(svg_text)
+    write_text(svg_path, svg_text)
     subprocess.run(['rsvg-convert', '-o', path_png, svg_path], check=True)
+
+
+def ink_box(png):
+    """Width, height and top-left corner (x, y, y down) of what a PNG draws, in pixels."""
+    out = subprocess.run(['convert', png, '-bordercolor', 'none', '-border', '1', '-alpha', 'extract',
+                          '-threshold', '2%', '-format', '%@', 'info:'], capture_output=True, text=True, check=True).stdout
+    wh, x, y = out.split('+')
+    w, h = [int(v) for v in wh.split('x')]
+    return w, h, int(x) - 1, int(y) - 1
 
 
 def bbox_of(part):
@@ -617,11 +635,7 @@ def bbox_of(part):
     name = part.ident
     png = f'{TMP}/{name}.png'
     render(part.svg(), png)
-    out = subprocess.run(['convert', png, '-bordercolor', 'none', '-border', '1', '-alpha', 'extract',
-                          '-threshold', '2%', '-format', '%@', 'info:'], capture_output=True, text=True, check=True).stdout
-    wh, x, y = out.split('+')
-    w, h = [int(v) for v in wh.split('x')]
-    x, y = int(x) - 1, int(y) - 1
+    w, h, x, y = ink_box(png)
     x0 = part.box[0] + x
     y1 = part.box[3] - y
     return (x0, y1 - h, x0 + w, y1)
@@ -637,10 +651,6 @@ def auto_box(ident, fn, pivot, margin=3):
     return (b[0] - margin, b[1] - margin, b[2] + margin, b[3] + margin)
 
 
-def union(*bs):
-    return (min(b[0] for b in bs), min(b[1] for b in bs), max(b[2] for b in bs), max(b[3] for b in bs))
-
-
 def check_fixed(ident, box, fn, pivot, mirror=False):
     p = Part(ident + '-chk', BIG, pivot, mirror)
     fn(p)
@@ -651,8 +661,7 @@ def check_fixed(ident, box, fn, pivot, mirror=False):
 
 
 def write(path, part, comment):
-    with open(path, 'w') as f:
-        f.write(part.svg(comment))
+    write_text(path, part.svg(comment))
 
 
 FACES = ['normal', 'eat', 'sleep', 'laugh']
@@ -713,7 +722,7 @@ def build(name):
 
 def shadow():
     p = Part('shadow', SHADOW_BOX, SHADOW)
-    p.ellipse(0, 0, 60, 13, p.grad('#5b3a29', '#5b3a29', 'radial'), stroke=None)
+    p.ellipse(0, 0, 60, 13, p.grad(LINE, LINE, 'radial'), stroke=None)
     write(f'{OUT}/shadow.svg', p, 'ground shadow shared by every character, centred under the feet')
     return p
 
@@ -743,22 +752,19 @@ def panel(name, tight=None):
     svg = (f'<svg xmlns="http://www.w3.org/2000/svg" width="{fmt(w)}" height="{fmt(h)}" viewBox="0 0 {fmt(w)} {fmt(h)}" '
            f'data-pivot="{px:.4f} {py:.4f}">\n<!-- {name} ({A[name]["animal"]}) whole, at rest with the normal face; '
            f'pivot at the feet centre -->\n' + '\n'.join(body) + '\n</svg>\n')
-    with open(f'{OUT}/{name}/panel.svg', 'w') as f:
-        f.write(svg)
+    write_text(f'{OUT}/{name}/panel.svg', svg)
     if not tight:
         png = f'{TMP}/{name}-panel.png'
         subprocess.run(['rsvg-convert', '-o', png, f'{OUT}/{name}/panel.svg'], check=True)
-        out = subprocess.run(['convert', png, '-bordercolor', 'none', '-border', '1', '-alpha', 'extract',
-                              '-threshold', '2%', '-format', '%@', 'info:'], capture_output=True, text=True).stdout
-        wh, x, y = out.split('+')
-        tw, th = [int(v) for v in wh.split('x')]
-        x, y = int(x) - 1, int(y) - 1
+        tw, th, x, y = ink_box(png)
         nb = (x0 + x - 2, y1 - y - th - 2, x0 + x + tw + 2, y1 - y + 2)
         return panel(name, nb)
     return box
 
 
 if __name__ == '__main__':
+    if CHECK:
+        sys.exit(check.run('character-art', os.path.abspath(__file__), OWNED, KEEP))
     os.makedirs(OUT, exist_ok=True)
     shadow()
     names = sys.argv[2:] if len(sys.argv) > 2 else ORDER

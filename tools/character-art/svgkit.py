@@ -2,19 +2,14 @@
 character's root at the feet centre. Each Part has a box in root coordinates and a pivot;
 it writes an SVG whose viewBox starts at 0 0, with data-pivot normalised from bottom-left."""
 import math
+import os
 import re
+import sys
 
-LINE = '#5b3a29'   # deep warm brown outline
-SW = 4             # about 4 px at 1920x1080 (1 SVG unit ~ 1.04 px)
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), '..'))
+from artkit.svg import OUTLINE as LINE, STROKE as SW, num as fmt  # 1 SVG unit ~ 1.04 px at 1920x1080
 
 _tok = re.compile(r'[MLCQAZmlcqaz]|-?\d*\.?\d+(?:e-?\d+)?')
-
-
-def fmt(v):
-    s = f'{v:.1f}'
-    if s.endswith('.0'):
-        s = s[:-2]
-    return '0' if s == '-0' else s
 
 
 class Part:

@@ -1,6 +1,18 @@
-import json, os
-import os as _os
-A = _os.path.join(_os.path.dirname(_os.path.abspath(__file__)), '..', '..', 'assets', 'scenes', 'templates')
+"""Writes the characters' template files, their places and the character panel under
+assets/scenes/templates/. With --check it writes them into a temporary folder instead and
+compares them with the committed files."""
+import json, os, sys
+
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), '..'))
+from artkit import check
+from artkit.paths import assets_out
+from artkit.svg import write_text
+
+A = os.path.join(assets_out(), 'scenes', 'templates')
+# made here (relative to assets/): the whole characters folder and these single templates
+OWNED = ['scenes/templates/characters', 'scenes/templates/places/CharacterPoint.template.json',
+         'scenes/templates/places/CharacterThroughDoorPoint.template.json',
+         'scenes/templates/places/StagePlace.template.json', 'scenes/templates/panel/BanShi.template.json']
 R = lambda v: [round(x, 4) for x in v]
 # name: (slot origin y, glass y, mouth (x,y), slot collider centre y, slot h, panel width)
 C = {
@@ -81,62 +93,67 @@ def character(n):
     head = f"// The {animal}: its jointed rig on the shared body plan (root at the feet centre), the four faces on one\n// sprite, two hands that hold things, the head slot \"Head\" placed where a hat's \"Point\" sits (its picture and\n// the face hang below it at the neck, so \"Head/Glass\" is local to the slot), the mouth, the six garment slots, the shadow and\n// its rectangle in the panel's list (width {w}). Drop-target colliders are on the \"Ignore Raycast\" layer so that\n// they never take the finger's ray from the character's own collider.\n"
     return head + json.dumps(root, indent=2, ensure_ascii=False) + "\n"
 
-os.makedirs(f'{A}/characters', exist_ok=True)
-for n in C:
-    open(f'{A}/characters/{n}.template.json', 'w').write(character(n))
 
-os.makedirs(f'{A}/places', exist_ok=True)
-open(f'{A}/places/CharacterPoint.template.json', 'w').write(
- "// Where a character stood when the player left its location; pooled under the key \"CharacterPoint\".\n" +
- json.dumps({"name": "CharacterPoint", "components": [{"$type": "CharacterPoint"}]}, indent=2) + "\n")
-open(f'{A}/places/CharacterThroughDoorPoint.template.json', 'w').write(
- "// Where characters carried through a door walk into a location (on its floor).\n" +
- json.dumps({"name": "CharacterThroughDoorPoint", "components": [{"$type": "CharacterThroughDoorPoint"}]}, indent=2) + "\n")
-open(f'{A}/places/StagePlace.template.json', 'w').write(
- "// A place on the opera stage: one character at a time stands on its golden mat and turns into a silhouette;\n// one pushed off by the next goes back to the panel. The drop box reaches up over a standing character.\n" +
- json.dumps({"name": "StagePlace", "layer": "Ignore Raycast", "components": [
-   {"$type": "BoxCollider", "_center": [0, 1.1, 0], "_size": [2.0, 3.0, DEEP]},
-   {"$type": "MyTitle", "Mytitle": "justCharacter", "maxCount": 1, "howDoWenSetFull": "noMove"},
-   {"$type": "Ge_PutBackToBan"}],
-   "children": [{"name": "Spot", "position": [0, 0, 0.05], "components": [sprite("panel/stage_spot", -1)]}]}, indent=2) + "\n")
+def main():
+    for n in C:
+        write_text(f'{A}/characters/{n}.template.json', character(n))
 
-os.makedirs(f'{A}/panel', exist_ok=True)
-panel = {
-  "name": "BanShi",
-  "position": [0, 0, 8],
-  "scale": [0.01, 0.01, 0.01],
-  "components": [
-    {"$type": "Canvas", "_renderMode": "WorldSpace"},
-    {"$type": "RectTransform", "_sizeDelta": [1920, 1040]},
-    {"$type": "BanShi"},
-  ],
-  "children": [
-    {"name": "Open_Btn", "components": [
-      {"$type": "RectTransform", "_anchorMin": [0, 0], "_anchorMax": [0, 0], "_pivot": [0, 0], "_anchoredPosition": [36, 30], "_sizeDelta": [190, 190]},
-      {"$type": "Image", "_sprite": "panel/open_button"},
-      {"$type": "Button", "_transition": "Scale", "_targetGraphic": "."}]},
-    {"name": "Body", "components": [
-      {"$type": "RectTransform", "_anchorMin": [0.5, 0], "_anchorMax": [0.5, 0], "_pivot": [0.5, 1], "_sizeDelta": [1920, 300]},
-      {"$type": "Image", "_sprite": "panel/strip"}],
-     "children": [
-      {"name": "Ban", "layer": "Ignore Raycast", "components": [
-        {"$type": "RectTransform", "_anchorMin": [0, 1], "_anchorMax": [1, 1], "_pivot": [0.5, 1], "_sizeDelta": [0, 267]},
-        {"$type": "BoxCollider", "_center": [0, -133.5, 0], "_size": [1920, 267, 1000]}],
-       "children": [
-        {"name": "RenWu", "components": [
-          {"$type": "RectTransform", "_anchorMin": [0, 0], "_anchorMax": [1, 1], "_anchoredPosition": [-90, 0], "_sizeDelta": [-260, 0]},
-          {"$type": "Image", "_color": "#FFFFFF00"},
-          {"$type": "ScrollRect", "_content": "./ScrollRange", "_viewport": ".", "_vertical": False}],
+    write_text(f'{A}/places/CharacterPoint.template.json',
+     "// Where a character stood when the player left its location; pooled under the key \"CharacterPoint\".\n" +
+     json.dumps({"name": "CharacterPoint", "components": [{"$type": "CharacterPoint"}]}, indent=2) + "\n")
+    write_text(f'{A}/places/CharacterThroughDoorPoint.template.json',
+     "// Where characters carried through a door walk into a location (on its floor).\n" +
+     json.dumps({"name": "CharacterThroughDoorPoint", "components": [{"$type": "CharacterThroughDoorPoint"}]}, indent=2) + "\n")
+    write_text(f'{A}/places/StagePlace.template.json',
+     "// A place on the opera stage: one character at a time stands on its golden mat and turns into a silhouette;\n// one pushed off by the next goes back to the panel. The drop box reaches up over a standing character.\n" +
+     json.dumps({"name": "StagePlace", "layer": "Ignore Raycast", "components": [
+       {"$type": "BoxCollider", "_center": [0, 1.1, 0], "_size": [2.0, 3.0, DEEP]},
+       {"$type": "MyTitle", "Mytitle": "justCharacter", "maxCount": 1, "howDoWenSetFull": "noMove"},
+       {"$type": "Ge_PutBackToBan"}],
+       "children": [{"name": "Spot", "position": [0, 0, 0.05], "components": [sprite("panel/stage_spot", -1)]}]}, indent=2) + "\n")
+
+    panel = {
+      "name": "BanShi",
+      "position": [0, 0, 8],
+      "scale": [0.01, 0.01, 0.01],
+      "components": [
+        {"$type": "Canvas", "_renderMode": "WorldSpace"},
+        {"$type": "RectTransform", "_sizeDelta": [1920, 1040]},
+        {"$type": "BanShi"},
+      ],
+      "children": [
+        {"name": "Open_Btn", "components": [
+          {"$type": "RectTransform", "_anchorMin": [0, 0], "_anchorMax": [0, 0], "_pivot": [0, 0], "_anchoredPosition": [36, 30], "_sizeDelta": [190, 190]},
+          {"$type": "Image", "_sprite": "panel/open_button"},
+          {"$type": "Button", "_transition": "Scale", "_targetGraphic": "."}]},
+        {"name": "Body", "components": [
+          {"$type": "RectTransform", "_anchorMin": [0.5, 0], "_anchorMax": [0.5, 0], "_pivot": [0.5, 1], "_sizeDelta": [1920, 300]},
+          {"$type": "Image", "_sprite": "panel/strip"}],
          "children": [
-          {"name": "ScrollRange", "position": [0, 0, -50], "scale": [100, 100, 100], "components": [
-            {"$type": "RectTransform", "_anchorMin": [0.5, 0], "_anchorMax": [0.5, 0], "_pivot": [0.5, 0], "_anchoredPosition": [0, 40], "_sizeDelta": [3, 2.4]},
-            {"$type": "FitScroll", "rect": "."}]}]}]},
-      {"name": "Close_Btn", "components": [
-        {"$type": "RectTransform", "_anchorMin": [1, 1], "_anchorMax": [1, 1], "_pivot": [1, 1], "_anchoredPosition": [-40, -30], "_sizeDelta": [140, 140]},
-        {"$type": "Image", "_sprite": "panel/close_button"},
-        {"$type": "Button", "_transition": "Scale", "_targetGraphic": "."}]}]},
-  ],
-}
-open(f'{A}/panel/BanShi.template.json', 'w').write(
- "// The character panel, a world canvas under the main camera (1 canvas unit = 0.01 world units): the open\n// button at the bottom left; the body that slides up 267 units with its shelf, the drop area \"Ban\", the\n// scrolling list \"RenWu\" and its content \"ScrollRange\" (scaled back to world units, so the characters in it\n// keep their size), and the close button. Characters that start in the panel are children of \"ScrollRange\".\n" +
- json.dumps(panel, indent=2, ensure_ascii=False) + "\n")
+          {"name": "Ban", "layer": "Ignore Raycast", "components": [
+            {"$type": "RectTransform", "_anchorMin": [0, 1], "_anchorMax": [1, 1], "_pivot": [0.5, 1], "_sizeDelta": [0, 267]},
+            {"$type": "BoxCollider", "_center": [0, -133.5, 0], "_size": [1920, 267, 1000]}],
+           "children": [
+            {"name": "RenWu", "components": [
+              {"$type": "RectTransform", "_anchorMin": [0, 0], "_anchorMax": [1, 1], "_anchoredPosition": [-90, 0], "_sizeDelta": [-260, 0]},
+              {"$type": "Image", "_color": "#FFFFFF00"},
+              {"$type": "ScrollRect", "_content": "./ScrollRange", "_viewport": ".", "_vertical": False}],
+             "children": [
+              {"name": "ScrollRange", "position": [0, 0, -50], "scale": [100, 100, 100], "components": [
+                {"$type": "RectTransform", "_anchorMin": [0.5, 0], "_anchorMax": [0.5, 0], "_pivot": [0.5, 0], "_anchoredPosition": [0, 40], "_sizeDelta": [3, 2.4]},
+                {"$type": "FitScroll", "rect": "."}]}]}]},
+          {"name": "Close_Btn", "components": [
+            {"$type": "RectTransform", "_anchorMin": [1, 1], "_anchorMax": [1, 1], "_pivot": [1, 1], "_anchoredPosition": [-40, -30], "_sizeDelta": [140, 140]},
+            {"$type": "Image", "_sprite": "panel/close_button"},
+            {"$type": "Button", "_transition": "Scale", "_targetGraphic": "."}]}]},
+      ],
+    }
+    write_text(f'{A}/panel/BanShi.template.json',
+     "// The character panel, a world canvas under the main camera (1 canvas unit = 0.01 world units): the open\n// button at the bottom left; the body that slides up 267 units with its shelf, the drop area \"Ban\", the\n// scrolling list \"RenWu\" and its content \"ScrollRange\" (scaled back to world units, so the characters in it\n// keep their size), and the close button. Characters that start in the panel are children of \"ScrollRange\".\n" +
+     json.dumps(panel, indent=2, ensure_ascii=False) + "\n")
+
+
+if __name__ == '__main__':
+    if check.wants_check():
+        sys.exit(check.run('character-rigs', os.path.abspath(__file__), OWNED))
+    main()

@@ -3,7 +3,29 @@
 # cut down to Latin, punctuation, all 6,763 simplified hanzi of GB2312, the 5,401 common
 # traditional hanzi (Big5 level 1) and every character of the game's texts and scenes.
 # Needs: apt-get install fonts-noto-cjk fonttools. Output is byte-identical from run to run.
+# Usage: make-font-subset.sh [REPO [OUT]]   writes the font and its licence into OUT (REPO/assets/fonts)
+#        make-font-subset.sh --check [REPO]  makes them in a temporary folder and compares with the committed ones
 set -euo pipefail
+if [ "${1:-}" = "--check" ]; then
+  repo="${2:-$(cd "$(dirname "$0")/../.." && pwd)}"
+  tmp="$(mktemp -d)"
+  trap 'rm -rf "$tmp"' EXIT
+  echo "font-subset: regenerating into $tmp ..."
+  bash "$0" "$repo" "$tmp" >/dev/null || { echo "font-subset: the script failed" >&2; exit 1; }
+  bad=0
+  for f in NotoSansSC.otf NotoSansSC.LICENSE.txt; do
+    if ! cmp -s "$tmp/$f" "$repo/assets/fonts/$f"; then
+      echo "  differs:  assets/fonts/$f"
+      bad=1
+    fi
+  done
+  if [ "$bad" -ne 0 ]; then
+    echo "font-subset: the committed font differs from what the script makes"
+    exit 1
+  fi
+  echo "font-subset: both generated files match the committed ones"
+  exit 0
+fi
 repo="${1:-$(cd "$(dirname "$0")/../.." && pwd)}"
 out="${2:-$repo/assets/fonts}"
 source_font=/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc

@@ -1,9 +1,13 @@
-"""Builds every location backdrop, the loading dragons, the smoke and the icon, then writes the READMEs."""
+"""Builds every location backdrop, the loading dragons, the smoke and the icon, then writes the READMEs.
+With --check it writes them into a temporary folder instead and compares them with the committed files."""
 import json, os, shutil, sys
 import common, main_island, rooms, dragons, extras
-from svglib import f
+from svglib import f, write_text
+from artkit import check
 
 ROOT = common.ROOT
+# everything under these (relative to assets/) is made here
+OWNED = ['sprites/locations', 'sprites/dragons', 'sprites/effects', 'sprites/icon.svg']
 
 
 def clean(dirs):
@@ -93,7 +97,7 @@ def write_locations_readme():
     lines.append('## Previews')
     lines.append('')
     lines.append('Rendered previews are not kept here; rebuild them from the SVGs with any SVG rasteriser.')
-    open(os.path.join(ROOT, 'locations', 'README.md'), 'w').write('\n'.join(lines) + '\n')
+    write_text(os.path.join(ROOT, 'locations', 'README.md'), '\n'.join(lines) + '\n')
 
 
 def write_dragons_readme(dinfo):
@@ -168,10 +172,11 @@ def write_dragons_readme(dinfo):
     L.append('')
     L.append('`effects/smoke_0` .. `effects/smoke_3`: four frames of the hatching puff (300 x 300, centre pivot, aligned: play 0, 1, 2, 3 '
              'over about 0.4 s, the last one already breaking up and half transparent); `effects/smoke`: one soft cloud for a puff that is scaled and faded by a tween.')
-    os.makedirs(os.path.join(ROOT, 'dragons', 'loading'), exist_ok=True)
-    open(os.path.join(ROOT, 'dragons', 'loading', 'README.md'), 'w').write('\n'.join(L) + '\n')
+    write_text(os.path.join(ROOT, 'dragons', 'loading', 'README.md'), '\n'.join(L) + '\n')
 
 
 if __name__ == '__main__':
+    if check.wants_check():
+        sys.exit(check.run('location-art', os.path.abspath(__file__), OWNED))
     p = main()
     print('\n'.join(p))

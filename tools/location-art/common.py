@@ -1,9 +1,10 @@
-import os
-import tempfile
-ASSETS = os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', '..', 'assets', 'sprites')
-PREVIEWS = os.path.join(tempfile.gettempdir(), 'art-previews')
-import os, subprocess, json
+"""What the location tools share: where the art goes, where previews go, the tile writer and preview rendering."""
+import json, os, subprocess, tempfile
 from svglib import Doc
+from artkit.paths import assets_out
+
+ASSETS = os.path.join(assets_out(), 'sprites')
+PREVIEWS = os.path.join(tempfile.gettempdir(), 'art-previews')
 
 ROOT = ASSETS
 PREV = PREVIEWS
@@ -34,6 +35,7 @@ def write_tiles(d, name, ax0, ax1, ytop, ybot, n):
 
 
 def render(svg, png, scale=PX):
+    os.makedirs(os.path.dirname(png), exist_ok=True)
     subprocess.run(['rsvg-convert', '-z', '%.6f' % scale, '-o', png, svg], check=True)
 
 

@@ -1,11 +1,8 @@
-import os
-import tempfile
-ASSETS = os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', '..', 'assets', 'sprites')
-PREVIEWS = os.path.join(tempfile.gettempdir(), 'art-previews')
 """Baby dragons of the loading screen: eggs and body parts for skeletal animation.
 All parts are drawn in one 360x360 frame (y down, feet on y 340) and cropped to their own files."""
+from common import ASSETS, PREVIEWS
 import math, os, json, subprocess
-from svglib import Doc, OUT, f, shade_color
+from svglib import Doc, OUT, f, shade_color, union_box
 from scenery import star, heart, sparkle
 
 ROOT = os.path.join(ASSETS, 'dragons', 'loading')
@@ -59,11 +56,7 @@ class Part:
 
 
 def bbox(doc):
-    b = None
-    for it in doc.items:
-        x0, y0, x1, y1 = it.bbox
-        b = (x0, y0, x1, y1) if b is None else (min(b[0], x0), min(b[1], y0), max(b[2], x1), max(b[3], y1))
-    return b
+    return union_box(*(it.bbox for it in doc.items))
 
 
 def save(part, fname, joint, margin=6):

@@ -1,7 +1,4 @@
-import os
-import tempfile
-ASSETS = os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', '..', 'assets', 'sprites')
-PREVIEWS = os.path.join(tempfile.gettempdir(), 'art-previews')
+from common import ASSETS, PREVIEWS
 import math, random, subprocess, os
 from svglib import Doc, OUT, f, shade_color
 from scenery import *

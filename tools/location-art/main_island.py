@@ -1,8 +1,5 @@
-import os
-import tempfile
-ASSETS = os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', '..', 'assets', 'sprites')
-PREVIEWS = os.path.join(tempfile.gettempdir(), 'art-previews')
-import math, random
+from common import ASSETS, PREVIEWS
+import math, os, random
 from svglib import Doc, OUT, SW, f, shade_color
 from scenery import *
 import common

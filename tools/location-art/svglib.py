@@ -1,19 +1,11 @@
 """Small SVG drawing kit for Dragon Isle art: world coordinates (1 unit = 100 SVG units,
 y up), smooth closed/open curves, shapes with clipped two-tone shading and a round outline."""
-import math, random, os, re
+import os, re, sys
 
-_UID = 0
-OUT = '#5b3a29'      # deep warm brown outline
-SW = 4               # outline width in SVG units (about 4 px at 1920x1080)
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), '..'))
+from artkit.svg import OUTLINE as OUT, STROKE as SW, num as f, Ids, poly_d, smooth_d, box_of, union_box, shade_color, write_text
 
-
-def f(v):
-    s = '%.1f' % v
-    if s.endswith('.0'):
-        s = s[:-2]
-    if s == '-0':
-        s = '0'
-    return s
+_IDS = Ids()   # one run of ids over every document, so ids never clash between files
 
 
 class Item:
@@ -22,20 +14,6 @@ class Item:
     def __init__(self, svg, bbox):
         self.svg = svg
         self.bbox = bbox  # (minx, miny, maxx, maxy) in SVG-global units
-
-
-def bbox_of(pts):
-    xs = [p[0] for p in pts]
-    ys = [p[1] for p in pts]
-    return (min(xs), min(ys), max(xs), max(ys))
-
-
-def union(a, b):
-    if a is None:
-        return b
-    if b is None:
-        return a
-    return (min(a[0], b[0]), min(a[1], b[1]), max(a[2], b[2]), max(a[3], b[3]))
 
 
 class Path:
@@ -47,7 +25,7 @@ class Path:
 
     @property
     def bbox(self):
-        return bbox_of(self.pts)
+        return box_of(self.pts)
 
 
 class Doc:
@@ -70,9 +48,7 @@ class Doc:
         return v * 100.0 if self.world else float(v)
 
     def uid(self, prefix):
-        global _UID
-        _UID += 1
-        return '%s%d' % (prefix, _UID)
+        return _IDS.next(prefix)
 
     def add(self, svg, bbox):
         self.items.append(Item(svg, bbox))
@@ -95,36 +71,15 @@ class Doc:
     # ----- path builders (inputs in doc coordinates) -----
     def poly(self, pts, closed=True):
         q = [self.P(*p) for p in pts]
-        d = 'M' + ' L'.join('%s %s' % (f(x), f(y)) for x, y in q)
-        if closed:
-            d += 'Z'
-        return Path(d, q)
+        return Path(poly_d(q, closed), q)
 
     def smooth(self, pts, closed=True, t=1.0, corners=()):
         """Catmull-Rom through the points (converted to cubic Beziers); indexes in `corners`
         are sharp (straight segments meet there)."""
         q = [self.P(*p) for p in pts]
-        n = len(q)
-        if n < 3:
+        if len(q) < 3:
             return self.poly(pts, closed)
-        segs = n if closed else n - 1
-        d = 'M%s %s' % (f(q[0][0]), f(q[0][1]))
-        ctrl = list(q)
-        for i in range(segs):
-            p0 = q[(i - 1) % n] if (closed or i > 0) else q[0]
-            p1 = q[i]
-            p2 = q[(i + 1) % n]
-            p3 = q[(i + 2) % n] if (closed or i + 2 < n) else q[-1]
-            if i in corners:
-                p0 = p1
-            if ((i + 1) % n) in corners:
-                p3 = p2
-            c1 = (p1[0] + (p2[0] - p0[0]) * t / 6.0, p1[1] + (p2[1] - p0[1]) * t / 6.0)
-            c2 = (p2[0] - (p3[0] - p1[0]) * t / 6.0, p2[1] - (p3[1] - p1[1]) * t / 6.0)
-            d += ' C%s %s %s %s %s %s' % (f(c1[0]), f(c1[1]), f(c2[0]), f(c2[1]), f(p2[0]), f(p2[1]))
-            ctrl += [c1, c2]
-        if closed:
-            d += 'Z'
+        d, ctrl = smooth_d(q, closed, t, corners)
         return Path(d, ctrl)
 
     def ellipse_path(self, cx, cy, rx, ry, k=0.5523):
@@ -215,20 +170,7 @@ class Doc:
         defs = ('<defs>%s</defs>' % ''.join(used_defs)) if used_defs else ''
         if abs(x0) > 1e-9 or abs(y0) > 1e-9:
             text = '<g transform="translate(%s %s)">%s</g>' % (f(-x0), f(-y0), text)
-        os.makedirs(os.path.dirname(fname), exist_ok=True)
-        with open(fname, 'w') as fh:
-            fh.write(head + defs + text + '</svg>\n')
+        write_text(fname, head + defs + text + '</svg>\n')
 
     def write_world(self, fname, wx0, wy_top, ww, wh, pivot=None):
         self.write(fname, wx0 * 100.0, -wy_top * 100.0, ww * 100.0, wh * 100.0, pivot)
-
-
-def shade_color(hexc, k):
-    """Darken (k<0) or lighten (k>0) a hex colour."""
-    hexc = hexc.lstrip('#')
-    r, g, b = int(hexc[0:2], 16), int(hexc[2:4], 16), int(hexc[4:6], 16)
-    if k < 0:
-        r, g, b = [int(c * (1 + k)) for c in (r, g, b)]
-    else:
-        r, g, b = [int(c + (255 - c) * k) for c in (r, g, b)]
-    return '#%02x%02x%02x' % (r, g, b)

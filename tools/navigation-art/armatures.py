@@ -4,13 +4,15 @@ Lengths are SVG units (armature scale 0.01); times are seconds."""
 import json
 import os
 
-ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), '..', '..', 'assets', 'armatures'))
+from artkit.paths import assets_out
+
+ROOT = os.path.join(assets_out(), 'armatures')
 
 
 def write(rel, comment, data):
     path = os.path.join(ROOT, rel + '.json')
     os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, 'w') as f:
+    with open(path, 'w', encoding='utf-8', newline='\n') as f:
         for line in comment.strip().split('\n'):
             f.write('// ' + line + '\n')
         json.dump(data, f, ensure_ascii=False, indent=1)

@@ -2,18 +2,24 @@
 doors/, map/, ui/). Needs Debian's python3-fonttools and fonts-noto-cjk (the logos' letters are
 turned into outlines, so the game needs no font for them). Run from anywhere:
 
-    /usr/bin/python3 tools/navigation-art/build.py
+    /usr/bin/python3 tools/navigation-art/build.py           # rewrites the art
+    /usr/bin/python3 tools/navigation-art/build.py --check   # compares a fresh build with the committed art
 """
 import os
 import sys
 
-sys.path.insert(0, os.path.dirname(__file__))
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), '..'))
+from artkit import check
+from artkit.paths import assets_out
 import title_art
 import door_art
 import ui_art
 import armatures
 
-ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), '..', '..', 'assets', 'sprites'))
+ROOT = os.path.join(assets_out(), 'sprites')
+# everything under these (relative to assets/) is made here
+OWNED = ['sprites/title', 'sprites/doors', 'sprites/map', 'sprites/ui', 'armatures/title', 'armatures/doors']
 
 
 def folder(*p):
@@ -71,6 +77,8 @@ def main():
 
 
 if __name__ == '__main__':
+    if check.wants_check():
+        sys.exit(check.run('navigation-art', os.path.abspath(__file__), OWNED))
     main()
     armatures.title()
     armatures.doors()

@@ -1,23 +1,15 @@
 """Tiny SVG kit for Dragon Isle's interface, door, title and map art: local SVG units (y down),
 flat two-tone shapes with a rounded warm-brown outline, and text turned into outlines."""
-import math
+import math, os, sys
 
-OUT = '#5b3a29'
-SW = 4
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), '..'))
+from artkit.svg import OUTLINE as OUT, STROKE as SW, num as n, Ids, poly_d, smooth_d, write_text
 
-_uid = [0]
+_IDS = Ids()
 
 
 def uid(p='i'):
-    _uid[0] += 1
-    return '%s%d' % (p, _uid[0])
-
-
-def n(v):
-    s = '%.1f' % v
-    if s.endswith('.0'):
-        s = s[:-2]
-    return '0' if s == '-0' else s
+    return _IDS.next(p)
 
 
 class Svg:
@@ -85,8 +77,7 @@ class Svg:
         if self.defs:
             s += '<defs>%s</defs>' % ''.join(self.defs)
         s += ''.join(self.body) + '</svg>\n'
-        with open(path, 'w') as f:
-            f.write(s)
+        write_text(path, s)
 
 
 def rrect(x, y, w, h, r):
@@ -102,25 +93,12 @@ def ellipse(cx, cy, rx, ry=None):
 
 
 def poly(pts, close=True):
-    d = 'M' + ' L'.join('%s %s' % (n(x), n(y)) for x, y in pts)
-    return d + ('Z' if close else '')
+    return poly_d(pts, close)
 
 
 def smooth(pts, close=True, t=0.5):
-    """A Catmull-Rom curve through the points, as cubic Béziers."""
-    m = len(pts)
-    if close:
-        P = lambda i: pts[i % m]
-    else:
-        P = lambda i: pts[max(0, min(m - 1, i))]
-    d = 'M%s %s' % (n(pts[0][0]), n(pts[0][1]))
-    segs = m if close else m - 1
-    for i in range(segs):
-        p0, p1, p2, p3 = P(i - 1), P(i), P(i + 1), P(i + 2)
-        c1 = (p1[0] + (p2[0] - p0[0]) * t / 3, p1[1] + (p2[1] - p0[1]) * t / 3)
-        c2 = (p2[0] - (p3[0] - p1[0]) * t / 3, p2[1] - (p3[1] - p1[1]) * t / 3)
-        d += ' C%s %s %s %s %s %s' % (n(c1[0]), n(c1[1]), n(c2[0]), n(c2[1]), n(p2[0]), n(p2[1]))
-    return d + ('Z' if close else '')
+    """A Catmull-Rom curve through the points, as cubic Béziers (an open curve's ends repeat)."""
+    return smooth_d(pts, close, t * 2)[0]
 
 
 def blob(cx, cy, rx, ry, k=10, wobble=0.08, seed=1):

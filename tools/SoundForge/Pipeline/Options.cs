@@ -19,6 +19,9 @@ public sealed class Options
 
     public bool Help { get; private set; }
 
+    /// <summary>Make everything into a temporary folder and compare it with the committed clips and report.</summary>
+    public bool Check { get; private set; }
+
     public static string Usage => """
         SoundForge: makes every sound clip of the game.
 
@@ -29,6 +32,8 @@ public sealed class Options
           --quality Q          Ogg Vorbis quality, -1..10 (default 3)
           --spectrograms DIR   also draw a spectrogram PNG of every clip into DIR (with sox)
           --keep-wav DIR       also keep the mastered 48 kHz WAV of every clip in DIR
+          --check              make everything in a temporary folder and compare it with the committed
+                               clips and report; lists what differs and exits 1 if anything does
           --help               this text
         """;
 
@@ -56,6 +61,9 @@ public sealed class Options
                 case "--keep-wav":
                     options.KeepWav = Value();
                     break;
+                case "--check":
+                    options.Check = true;
+                    break;
                 case "--help" or "-h":
                     options.Help = true;
                     break;
@@ -63,6 +71,8 @@ public sealed class Options
                     throw new ArgumentException($"Unknown option {args[i]}");
             }
         }
+        if (options.Check && options.Only.Count > 0)
+            throw new ArgumentException("--check makes every clip; it cannot be combined with --only");
         return options;
     }
 }
