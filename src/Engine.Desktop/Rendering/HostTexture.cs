@@ -1,7 +1,6 @@
 using System;
 using Engine.Rendering;
 using SDL;
-using SkiaSharp;
 
 namespace Engine.Desktop.Rendering;
 
@@ -63,10 +62,9 @@ internal sealed unsafe class HostTexture
 
     public int PeakSince;
 
-    /// <summary>A larger or smaller raster being made on a worker thread, and its scale.</summary>
-    public volatile SKBitmap? Pending;
+    /// <summary>True while a larger or smaller raster is being made on a worker thread (set and cleared on the game thread).</summary>
+    public bool RasterPending;
 
-    public float PendingScale;
-
-    public bool PendingBusy;
+    /// <summary>True once a failed raster of this texture has been logged, so a texture that keeps failing is logged once.</summary>
+    public bool RasterFailureLogged;
 }

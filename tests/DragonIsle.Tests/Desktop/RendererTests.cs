@@ -89,7 +89,7 @@ public sealed class RendererTests
         Assert.Equal(3, _window.Backend.LastDrawCalls);
         var host = (HostTexture)big.Sprite!.Texture.BackendHandle!;
         Assert.True(host.OwnsHandle);
-        Assert.True(host.PixelWidth > TextureStore.MaxAtlasPicture);
+        Assert.True(host.PixelWidth > ArtAtlas.MaxPicture);
     }
 
     [DisplayFact]
