@@ -246,7 +246,7 @@ public sealed class SaveReadInfoTests : IDisposable
         using (var first = _content.Start(dataDir: dir))
             first.Preferences.SetString(SaveReadInfo.DataKey, stored);
 
-        using var host = Boot.Headless(new BootOptions { SkipTitle = true, DataDir = dir, Now = new DateTime(2026, 5, 1, 18, 30, 0) });
+        using var host = TestGame.New().SkipTitle().Data(dir).At(TestGame.May1Evening).Boot();
         host.Step(60);
 
         Assert.Equal(GameSetup.WorldScene, host.Runtime.ActiveScene.Name);
