@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.IO;
 using Engine.Hosting;
 using Engine.Platform;
 using Game.Hosting;
@@ -84,6 +85,7 @@ internal sealed class TestGame
     private void SeedPreferences()
     {
         _dataDir ??= TestFolder.Fresh();
+        Directory.CreateDirectory(_dataDir);
         var store = new FilePreferenceStore(_dataDir, new CapturedLog(), new ManualClock(_now ?? DateTime.Now));
         foreach (var (key, value) in _preferences)
             store.SetString(key, value);
