@@ -85,6 +85,26 @@ internal static class GameHostSteps
     public static void TapUi(this GameHost host, string path, int finger = 0) =>
         host.TapUi(host.Find(path) ?? throw new InvalidOperationException($"no object \"{path}\""), finger);
 
+    /// <summary>
+    /// What a player sees of a fall that ends <paramref name="seconds"/> from now at height
+    /// <paramref name="restY"/>: still in the air on the last frame that starts before that moment,
+    /// resting there from the frame after, to within a frame.
+    /// </summary>
+    public static void AssertLandsAfter(this GameHost host, Transform thing, double seconds, float restY)
+    {
+        // The frame of the release counts as the fall's first: frame ⌈t / frame⌉ − 1 from now shows it landed.
+        var landingFrame = (int)Math.Ceiling(seconds / GameHost.FrameSeconds - 1e-6) - 1;
+        Assert.True(landingFrame >= 1, $"a landing {seconds} s away is too close to sample");
+        host.Step(landingFrame - 1);
+        var inTheAir = thing.Position.Y;
+        host.Step();
+        var landed = thing.Position.Y;
+        Assert.True(MathF.Abs(landed - inTheAir) > 1e-4f, $"{thing.GameObject.Name} already rests at y {inTheAir} a frame before its landing at {seconds} s");
+        host.Step();
+        Assert.True(MathF.Abs(thing.Position.Y - landed) <= 1e-5f, $"{thing.GameObject.Name} still moves (y {landed} → {thing.Position.Y}) a frame after its landing at {seconds} s");
+        Assert.Equal(restY, landed, 3);
+    }
+
     /// <summary>Steps frames until <paramref name="done"/> holds; fails after <paramref name="maxSeconds"/> of game time. Returns the game seconds it took.</summary>
     public static double StepUntil(this GameHost host, Func<bool> done, double maxSeconds, string what)
     {
