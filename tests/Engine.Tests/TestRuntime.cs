@@ -11,10 +11,12 @@ public static class TestRuntime
 {
     public const double Frame = 1.0 / 60.0;
 
-    public static Runtime Create(int seed = 1, string? dataDir = null, PixelSize? screen = null)
+    /// <summary>A runtime on the headless machine; <paramref name="assets"/> is a test folder (the checkout's assets when null).</summary>
+    public static Runtime Create(int seed = 1, string? dataDir = null, PixelSize? screen = null, string? assets = null)
     {
         var platform = new HeadlessPlatform(new HeadlessPlatformOptions
         {
+            AssetsPath = assets,
             DataDir = dataDir,
             Screen = screen ?? new PixelSize(1920, 1080),
             Log = new CapturedLog(),
@@ -30,6 +32,7 @@ public static class TestRuntime
 
     public static CapturedLog CapturedLog(this Runtime runtime) => (CapturedLog)runtime.Log;
 
+    /// <summary>A new empty folder under the system's temp folder (a leftover temp folder is harmless).</summary>
     public static string TempDir()
     {
         var dir = Path.Combine(Path.GetTempPath(), "dragonisle-tests", Guid.NewGuid().ToString("N"));

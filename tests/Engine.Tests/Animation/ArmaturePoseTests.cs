@@ -1,6 +1,5 @@
 using System;
 using System.Numerics;
-using Engine.Animation;
 using Xunit;
 
 namespace Engine.Tests.Animation;

@@ -2,7 +2,6 @@ using System;
 using System.IO;
 using System.Numerics;
 using Engine.Core;
-using Engine.Hosting;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Resources;
@@ -32,8 +31,8 @@ internal sealed class ArmatureStage : IDisposable
             File.WriteAllText(file, """<svg xmlns="http://www.w3.org/2000/svg" width="100" height="200" viewBox="0 0 100 200"><rect width="100" height="200" fill="#f0a030"/></svg>""");
         }
 
-        Log = new CapturedLog();
-        Runtime = EngineSetup.CreateRuntime(new HeadlessPlatform(new HeadlessPlatformOptions { AssetsPath = _assets, Log = Log }), 1);
+        Runtime = TestRuntime.Create(assets: _assets);
+        Log = Runtime.CapturedLog();
         var resources = Runtime.GetService<ResourceLibrary>();
         if (!resources.CanLoad(typeof(Sprite)))
             resources.RegisterLoader("sprites", ".svg", static f => Sprite.Whole(new Texture(f.Path, 100, 200), 100f, f.Path));

@@ -1,7 +1,6 @@
 using System;
 using System.IO;
 using Engine.Core;
-using Engine.Hosting;
 using Engine.Platform;
 using Engine.Scenes;
 
@@ -43,7 +42,7 @@ internal sealed class TestAssets : IDisposable
 
     public Runtime CreateRuntime(int seed = 1)
     {
-        var runtime = EngineSetup.CreateRuntime(new HeadlessPlatform(new HeadlessPlatformOptions { AssetsPath = Root, Log = new CapturedLog() }), seed);
+        var runtime = TestRuntime.Create(seed, assets: Root);
         runtime.GetService<ComponentTypes>().Add(typeof(TestAssets).Assembly);
         return runtime;
     }

@@ -1,6 +1,5 @@
 using System;
 using System.Numerics;
-using Engine.Core;
 using Engine.UI;
 using Xunit;
 

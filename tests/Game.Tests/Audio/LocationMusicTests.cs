@@ -1,9 +1,8 @@
 using System.Linq;
 using Engine.Audio;
-using Engine.Core;
 using Engine.Rendering;
 using Game.Audio;
-using Game.Hosting;
+using Game.Tests.Util;
 using Game.World;
 using Xunit;
 
@@ -27,7 +26,7 @@ public sealed class LocationMusicTests
     [InlineData(SceneNameType.Museum, SoundType.MuseumBg)]
     public void Every_location_has_its_own_looping_music_registered_for_the_advertisements_mute(SceneNameType location, SoundType music)
     {
-        using var host = Boot.Headless(new BootOptions { SkipTitle = true });
+        using var host = TestGame.New().SkipTitle().Boot();
         host.Step(3);
 
         var root = host.Find(location.ToString());
@@ -46,7 +45,7 @@ public sealed class LocationMusicTests
     [Fact]
     public void The_world_s_mute_reaches_every_location_s_music_and_the_music_of_the_island_plays_at_start()
     {
-        using var host = Boot.Headless(new BootOptions { SkipTitle = true });
+        using var host = TestGame.New().SkipTitle().Boot();
         host.Step(3);
         var sources = MyAudio.Instances(host.Runtime).audioSources;
         Assert.Equal(6, sources.Count);
@@ -62,7 +61,7 @@ public sealed class LocationMusicTests
     [Fact]
     public void The_title_s_music_is_a_looping_source_on_the_main_camera()
     {
-        using var host = Boot.Headless(new BootOptions());
+        using var host = TestGame.New().Boot();
         host.Step();
         var camera = Camera.Main(host.Runtime);
         Assert.NotNull(camera);
@@ -75,7 +74,7 @@ public sealed class LocationMusicTests
     [Fact]
     public void The_opera_house_has_no_music_over_its_song_video()
     {
-        using var host = Boot.Headless(new BootOptions { SkipTitle = true });
+        using var host = TestGame.New().SkipTitle().Boot();
         host.Step(3);
         var root = host.Find(nameof(SceneNameType.Gejuyuan));
         Assert.True(root != null, "the world has no opera house");

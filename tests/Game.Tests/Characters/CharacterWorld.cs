@@ -8,6 +8,7 @@ using Game.Characters;
 using Game.Hosting;
 using Game.Saving;
 using Game.Tests.Core;
+using Game.Tests.Util;
 using Game.World;
 
 namespace Game.Tests.Characters;
@@ -33,24 +34,22 @@ internal sealed class CharacterWorld : IDisposable
     };
 
     private readonly List<Character> _all = new();
+    private readonly TestFolder _folder = new("characters-");
 
     public CharacterWorld(int seed = 1)
     {
-        Root = Path.Combine(Path.GetTempPath(), "dragonisle-tests", "characters-" + Guid.NewGuid().ToString("N"));
-        var assets = DropTestWorld.CheckoutAssets;
+        var assets = TestFolder.CheckoutAssets;
         foreach (var dir in new[] { "scenes/templates/characters", "scenes/templates/panel", "scenes/templates/places", "sprites/characters", "sprites/panel" })
-            Copy(Path.Combine(assets, dir), Path.Combine(Root, dir));
+            TestFolder.CopyAssets(dir, Root);
         var sounds = Path.Combine(Root, "sounds", "Sounds");
         Directory.CreateDirectory(sounds);
         foreach (var clip in Names.Concat(["openBanshi", "closeBanshi", "click1", "click2", "click3", "click4"]))
             File.Copy(Path.Combine(assets, "sounds", "Sounds", clip + ".ogg"), Path.Combine(sounds, clip + ".ogg"));
         File.WriteAllText(Path.Combine(Root, "scenes", "MainScene.scene.json"), Scene());
-        Host = Boot.Headless(new BootOptions { AssetsPath = Root, SkipTitle = true, Seed = seed, Now = new DateTime(2026, 5, 1, 10, 0, 0) });
-        SaveReadInfo.Instances(Host.Runtime).DataInfo.firstInGame = false;
-        Host.Step();
+        Host = TestGame.New().Assets(Root).Seed(seed).At(TestGame.May1Morning).BootWorld();
     }
 
-    public string Root { get; }
+    public string Root => _folder.Path;
 
     public GameHost Host { get; }
 
@@ -169,15 +168,10 @@ internal sealed class CharacterWorld : IDisposable
         return "nowhere";
     }
 
-    public void Dispose() => Host.Dispose();
-
-    private static void Copy(string from, string to)
+    public void Dispose()
     {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        foreach (var dir in Directory.GetDirectories(from))
-            Copy(dir, Path.Combine(to, Path.GetFileName(dir)));
+        Host.Dispose();
+        _folder.Dispose();
     }
 
     private static string Character(string name, string position) =>

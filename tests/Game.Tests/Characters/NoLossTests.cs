@@ -1,7 +1,6 @@
 using System;
 using System.Linq;
 using System.Numerics;
-using Game.Characters;
 using Game.World;
 using Xunit;
 

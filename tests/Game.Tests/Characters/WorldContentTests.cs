@@ -4,6 +4,7 @@ using System.Numerics;
 using Engine.Platform;
 using Game.Characters;
 using Game.Tests.World;
+using Game.Tests.Util;
 using Xunit;
 
 namespace Game.Tests.Characters;
@@ -14,7 +15,7 @@ public sealed class WorldContentTests
     [Fact]
     public void In_the_real_world_every_character_of_the_panel_can_be_pulled_out_onto_the_island()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var all = new List<Character>();
         host.Runtime.FindObjectsOfType(all, includeInactive: true);
         Assert.Equal(CharacterWorld.Names.OrderBy(n => n), all.Select(c => c.GameObject.Name).OrderBy(n => n));

@@ -2,11 +2,9 @@ using System.Collections.Generic;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
-using Engine.Platform;
 using Engine.Tweening;
 using Game.Core;
-using Game.Hosting;
-using Game.Tests.World;
+using Game.Tests.Util;
 using Xunit;
 
 namespace Game.Tests.Core;
@@ -19,7 +17,7 @@ public sealed class CameraComponentTests
     [InlineData(2400, 1080, 4.16f)]
     public void The_camera_keeps_the_design_width_on_every_screen_shape(int width, int height, float size)
     {
-        using var host = Boot.Headless(new BootOptions { SkipTitle = true, Screen = new PixelSize(width, height) });
+        using var host = TestGame.New().SkipTitle().Screen(width, height).Boot();
         host.Step();
         var camera = host.Camera();
         Assert.Equal(size, camera.OrthographicSize, 3);
@@ -32,7 +30,7 @@ public sealed class CameraComponentTests
     [Fact]
     public void The_follower_tracks_its_target_sideways_and_parks_at_either_end()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var target = new GameObject(host.Runtime, "Cart");
         var follower = new GameObject(host.Runtime, "Viewfinder");
         follower.Transform.Position = new Vector3(0, 2, 0);
@@ -54,7 +52,7 @@ public sealed class CameraComponentTests
     [Fact]
     public void A_plain_collider_trigger_hears_fingers_begin_and_end_over_it()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var seen = new List<string>();
         var go = new GameObject(host.Runtime, "Bell");
         go.Transform.Position = new Vector3(-3, 2, 0);
@@ -79,7 +77,7 @@ public sealed class CameraComponentTests
     [Fact]
     public void KillTween_stops_every_movement_slot_where_it_is_and_empties_it()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var go = new GameObject(host.Runtime, "Apple");
         var slots = go.AddComponent<DragMoveCam>();
         slots.moveY_Tween = go.Transform.DOMoveY(-3, 1);

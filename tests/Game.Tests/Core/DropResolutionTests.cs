@@ -1,10 +1,10 @@
 using System;
 using System.Numerics;
-using Engine.Core;
 using Engine.Physics;
 using Engine.Tweening;
 using Game.Core;
 using Game.Navigation;
+using Game.Tests.Util;
 using Game.World;
 using Xunit;
 
@@ -89,21 +89,21 @@ public sealed class DropResolutionTests : IDisposable
         _world.Drag(cup, new Vector2(0.5f, 0));
 
         Assert.Same(table.Transform, cup.Transform.Parent);
-        Assert.Equal(MathF.Sqrt(3) * 0.5f, cup.dragMoveCam.moveY_Tween.Duration(), 4);
-        _world.Host.Advance(1);
+        // From 3 units above the floor it lands 0.866 s later.
+        _world.Host.AssertLandsAfter(cup.Transform, 0.866, Floor);
         Near(new Vector3(0.5f, Floor, Floor), cup.Transform.Position);
     }
 
     // The rock spans x −3..3 and y −3..1; its markers are given as "x,y;x,y;...".
     [Theory]
-    [InlineData(1, 1, "1,-0.5", 2.5f, 0f, 1f, -0.5f)]                     // one marker: its x and its y
-    [InlineData(0, 0, "", 2.5f, 0f, 0f, -1f)]                             // no markers: the rock's own place
-    [InlineData(-1, 1, "1,-0.5", 2.5f, 0f, 2.5f, -0.5f)]                  // negative x count: the item keeps its x
-    [InlineData(2, 2, "-2,-1.5;2,-0.5", 2.5f, 0f, 2f, -0.5f)]            // rectangle: clamped, on the higher marker's y
-    [InlineData(2, 2, "-2,-1.5;2,-0.5", -2.7f, 0f, -2f, -1.5f)]          // clamped onto the left marker: its lower y
-    [InlineData(3, 3, "-2,-1.5;0,0.5;2,-1.5", 1f, 0f, 1f, -0.5f)]        // outline: on the slope under the item
-    [InlineData(3, 3, "-2,-1.5;0,0.5;2,-1.5", 1f, -1f, 1f, -1.5f)]       // inside the outline: its lowest point
-    public void A_rock_places_the_item_by_its_marker_points(int xCount, int yCount, string markers, float dropX, float dropY, float landX, float landY)
+    [InlineData(1, 1, "1,-0.5", 2.5f, 0f, 1f, -0.5f, 0.354f)]   // one marker: its x and its y
+    [InlineData(0, 0, "", 2.5f, 0f, 0f, -1f, 0.5f)]   // no markers: the rock's own place
+    [InlineData(-1, 1, "1,-0.5", 2.5f, 0f, 2.5f, -0.5f, 0.354f)]   // negative x count: the item keeps its x
+    [InlineData(2, 2, "-2,-1.5;2,-0.5", 2.5f, 0f, 2f, -0.5f, 0.354f)]   // rectangle: clamped, on the higher marker's y
+    [InlineData(2, 2, "-2,-1.5;2,-0.5", -2.7f, 0f, -2f, -1.5f, 0.612f)]   // clamped onto the left marker: its lower y
+    [InlineData(3, 3, "-2,-1.5;0,0.5;2,-1.5", 1f, 0f, 1f, -0.5f, 0.354f)]   // outline: on the slope under the item
+    [InlineData(3, 3, "-2,-1.5;0,0.5;2,-1.5", 1f, -1f, 1f, -1.5f, 0.354f)]   // inside the outline: its lowest point
+    public void A_rock_places_the_item_by_its_marker_points(int xCount, int yCount, string markers, float dropX, float dropY, float landX, float landY, float fallSeconds)
     {
         var rock = _world.Target("rock", _MyTitleEnum.rock, new Vector2(0, -1), new Vector2(6, 4), t =>
         {
@@ -121,10 +121,8 @@ public sealed class DropResolutionTests : IDisposable
         _world.Drag(cake, new Vector2(dropX, dropY));
 
         Assert.Same(rock.Transform, cake.Transform.Parent);
-        var fall = cake.dragMoveCam.moveY_Tween;
-        Assert.Equal(dropY > landY ? MathF.Sqrt(dropY - landY) * 0.5f : 0.1f, fall.Duration(), 3);
         Assert.Equal(0.2f, cake.dragMoveCam.moveX_Tween.Duration(), 4);
-        _world.Host.Advance(1);
+        _world.Host.AssertLandsAfter(cake.Transform, fallSeconds, landY);
         Near(new Vector2(landX, landY), cake.Transform.Position);
     }
 
@@ -197,7 +195,8 @@ public sealed class DropResolutionTests : IDisposable
         if (endY < 0)
         {
             Assert.Equal(0.3f, old.dragMoveCam.moveX_Tween.Duration(), 4);
-            Assert.Equal(MathF.Sqrt(0 - endY) * 0.5f, old.dragMoveCam.moveY_Tween.Duration(), 4);
+            // A bounce down 2.5 units lands 0.791 s later.
+            _world.Host.AssertLandsAfter(old.Transform, 0.791, endY);
         }
         else
         {
@@ -239,10 +238,10 @@ public sealed class DropResolutionTests : IDisposable
 
         Assert.True(_world.Host.Log.Contains("NoIn"));
         Assert.Equal(0.5f, toy.dragMoveCam.moveX_Tween.Duration(), 4);
-        Assert.Equal(MathF.Sqrt(2) * 0.5f, toy.dragMoveCam.moveY_Tween.Duration(), 4);
         _world.Host.Advance(0.5);
         Assert.Equal(outX, toy.Transform.Position.X, 3);
-        _world.Host.Advance(0.5);
+        // The fall of 2 units ends 0.707 s after the release.
+        _world.Host.AssertLandsAfter(toy.Transform, 0.707 - 0.5, Floor);
         Near(new Vector3(outX, Floor, Floor), toy.Transform.Position);
     }
 

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using Engine.Core;
 using Game.Core;
 using Game.World;
 using Xunit;

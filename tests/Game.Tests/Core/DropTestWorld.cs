@@ -1,13 +1,13 @@
 using System;
 using System.IO;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Core;
 using Game.Hosting;
 using Game.Saving;
+using Game.Tests.Util;
 using Game.World;
 
 namespace Game.Tests.Core;
@@ -25,16 +25,18 @@ internal sealed class DropTestWorld : IDisposable
     public const float Right = 10f;
     public const float Bottom = -5f;
 
+    private readonly TestFolder? _folder;
+
     public DropTestWorld(bool withTargetTemplates = false, string mainChildren = "")
     {
-        Root = Path.Combine(Path.GetTempPath(), "dragonisle-tests", "drops-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(Root, "scenes"));
+        _folder = new TestFolder("drops-");
+        Directory.CreateDirectory(Path.Combine(_folder.Path, "scenes"));
         if (withTargetTemplates)
         {
-            CopyTree(Path.Combine(CheckoutAssets, "scenes", "templates", "targets"), Path.Combine(Root, "scenes", "templates", "targets"));
-            CopyTree(Path.Combine(CheckoutAssets, "sprites", "props"), Path.Combine(Root, "sprites", "props"));
+            TestFolder.CopyAssets("scenes/templates/targets", _folder.Path);
+            TestFolder.CopyAssets("sprites/props", _folder.Path);
         }
-        File.WriteAllText(Path.Combine(Root, "scenes", "MainScene.scene.json"), $$"""
+        File.WriteAllText(Path.Combine(_folder.Path, "scenes", "MainScene.scene.json"), $$"""
             { "roots": [
               { "name": "Main Camera", "tag": "MainCamera", "position": [0, 0, -20],
                 "components": [ { "$type": "Camera", "_orthographicSize": 5.2, "_farClipPlane": 200 } ],
@@ -56,12 +58,7 @@ internal sealed class DropTestWorld : IDisposable
                 { "name": "GroundLine", "children": [ { "name": "P0", "position": [-2, -4, -4] }, { "name": "P1", "position": [32, -4, -4] } ] } ] },
               { "name": "Loading", "active": false } ] }
             """);
-        Host = Boot.Headless(new BootOptions
-        {
-            AssetsPath = Root,
-            SkipTitle = true,
-            Now = new DateTime(2026, 5, 1, 10, 0, 0),
-        });
+        Host = TestGame.New().Assets(_folder.Path).SkipTitle().At(TestGame.May1Morning).Boot();
         // The location reports itself loaded at the end of the first frame: ends and ground line are known from then on.
         Host.Step();
     }
@@ -72,15 +69,10 @@ internal sealed class DropTestWorld : IDisposable
     /// </summary>
     public static DropTestWorld Island() => new(island: true);
 
-    private DropTestWorld(bool island)
-    {
-        Host = Boot.Headless(new BootOptions { SkipTitle = true, Now = new DateTime(2026, 5, 1, 10, 0, 0) });
-        SaveReadInfo.Instances(Runtime).DataInfo.firstInGame = false;
-        Host.Step();
-    }
+    private DropTestWorld(bool island) => Host = TestGame.New().At(TestGame.May1Morning).BootWorld();
 
     /// <summary>The temporary assets folder of the small world; null for the island.</summary>
-    public string? Root { get; }
+    public string? Root => _folder?.Path;
 
     public GameHost Host { get; }
 
@@ -90,19 +82,6 @@ internal sealed class DropTestWorld : IDisposable
     public Transform Main => DontDestory.Instances(Runtime).ActiveScene_Tf!;
 
     public MyGroundLine Ground => MyGroundLine.Instances(Runtime);
-
-    /// <summary>The checkout's own assets folder, found upwards from this source file.</summary>
-    public static string CheckoutAssets => FindAssets();
-
-    private static string FindAssets([CallerFilePath] string here = "")
-    {
-        for (var dir = new DirectoryInfo(Path.GetDirectoryName(here)!); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "DragonIsle.sln")))
-                return Path.Combine(dir.FullName, "assets");
-        }
-        throw new DirectoryNotFoundException("no checkout above " + here);
-    }
 
     /// <summary>Replaces the floor of "Main" by these points, left to right.</summary>
     public void SetGround(params Vector2[] points)
@@ -282,30 +261,9 @@ internal sealed class DropTestWorld : IDisposable
         return (grab, new Vector3(to.X - from.X, to.Y - from.Y, 0f));
     }
 
-    private static void CopyTree(string from, string to)
-    {
-        if (!Directory.Exists(from))
-            return;
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target, overwrite: true);
-        }
-    }
-
     public void Dispose()
     {
         Host.Dispose();
-        if (Root == null)
-            return;
-        try
-        {
-            Directory.Delete(Root, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temp folder is harmless.
-        }
+        _folder?.Dispose();
     }
 }

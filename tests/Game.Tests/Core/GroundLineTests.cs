@@ -4,6 +4,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Tweening;
 using Game.Core;
+using Game.Tests.Util;
 using Game.World;
 using Xunit;
 
@@ -38,10 +39,10 @@ public sealed class GroundLineTests : IDisposable
     }
 
     [Theory]
-    [InlineData(-2f, 1f, 0.5f)]
-    [InlineData(1f, 4f, 1f)]
-    [InlineData(6f, 9f, 1.5f)]
-    public void A_released_item_bounces_down_to_the_floor_in_half_a_second_per_root_unit(float releaseY, float height, float seconds)
+    [InlineData(-2f, 0.5f)]   // 1 unit above the floor
+    [InlineData(1f, 1f)]      // 4 units
+    [InlineData(6f, 1.5f)]    // 9 units
+    public void A_released_item_bounces_down_to_the_floor_in_half_a_second_per_root_unit(float releaseY, float seconds)
     {
         var item = _world.Item("toy", new Vector3(0, -3, -3), new Vector2(1, 1));
         var landings = new List<(Transform, bool)>();
@@ -50,14 +51,10 @@ public sealed class GroundLineTests : IDisposable
         _world.Drag(item, new Vector2(2, releaseY));
 
         var fall = item.dragMoveCam.moveY_Tween;
-        Assert.Equal(seconds, fall.Duration(), 4);
-        Assert.Equal(MathF.Sqrt(height) * 0.5f, fall.Duration(), 4);
         Assert.Equal(-3f, item.Transform.Position.Z, 4);
         Assert.Equal([(item.Transform, true)], landings);
 
-        _world.Host.Advance(seconds - 1 / 30f);
-        Assert.True(fall.IsPlaying());
-        _world.Host.Advance(2 / 30f);
+        _world.Host.AssertLandsAfter(item.Transform, seconds, -3f);
         Assert.False(fall.IsActive());
         Near(new Vector3(2, -3, -3), item.Transform.Position);
     }
@@ -71,8 +68,8 @@ public sealed class GroundLineTests : IDisposable
         _world.Drag(item, new Vector2(5, 3));
 
         Assert.Equal(-1.5f, item.Transform.Position.Z, 4);
-        Assert.Equal(MathF.Sqrt(4.5f) * 0.5f, item.dragMoveCam.moveY_Tween.Duration(), 4);
-        _world.Host.Advance(1.1);
+        // 4.5 units above the slope it lands 1.061 s later.
+        _world.Host.AssertLandsAfter(item.Transform, 1.061, -1.5f);
         Near(new Vector3(5, -1.5f, -1.5f), item.Transform.Position);
 
         _world.Drag(item, new Vector2(8, 3));

@@ -2,8 +2,8 @@ using System;
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
-using Engine.Tweening;
 using Game.Core;
+using Game.Tests.Util;
 using Xunit;
 
 namespace Game.Tests.Core;
@@ -95,10 +95,10 @@ public sealed class HandsAndHeadsTests : IDisposable
     // The banana drops 1 unit outwards, to the ground line or the hands' parent's height,
     // whichever is lower, but never below the location's bottom (−5).
     [Theory]
-    [InlineData(-1f, -3f)]     // the character is high up: down to the ground line
-    [InlineData(-4f, -4f)]     // it stands below the ground line: to its own height
-    [InlineData(-5.5f, -5f)]   // below the location's bottom: up to the bottom, in 0.2 s
-    public void A_full_hand_gives_up_its_banana_for_the_apple(float characterY, float landY)
+    [InlineData(-1f, -3f, 0.773f)]     // the character is high up: down to the ground line (from −0.61)
+    [InlineData(-4f, -4f, 0.312f)]     // it stands below the ground line: to its own height (from −3.61)
+    [InlineData(-5.5f, -5f, 0.2f)]     // below the location's bottom: up to the bottom, in 0.2 s
+    public void A_full_hand_gives_up_its_banana_for_the_apple(float characterY, float landY, float fallSeconds)
     {
         var character = _world.Character("tuzi", new Vector3(0, characterY, characterY));
         var banana = _world.Item("banana", new Vector3(-6, Floor, Floor), new Vector2(0.3f, 0.3f), DropChain.Food);
@@ -119,10 +119,7 @@ public sealed class HandsAndHeadsTests : IDisposable
         Assert.Same(_world.Main, banana.Transform.Parent);
         Assert.Equal(0, Sorting(banana));
         Assert.Equal(landY, banana.Transform.Position.Z, 4);
-        var fall = banana.dragMoveCam.moveY_Tween;
-        var expectedFall = landY == -5f ? 0.2f : MathF.Sqrt(MathF.Abs(bananaAt.Y - landY)) * 0.5f;
-        Assert.Equal(expectedFall, fall.Duration(), 3);
-        _world.Host.Advance(1.5);
+        _world.Host.AssertLandsAfter(banana.Transform, fallSeconds, landY);
         Near(new Vector3(bananaAt.X - 1, landY, landY), banana.Transform.Position);
         Near(Vector3.One, banana.Transform.LocalScale, 1e-4f);
     }
@@ -169,11 +166,11 @@ public sealed class HandsAndHeadsTests : IDisposable
         Assert.Same(_world.Main, oldHat.Transform.Parent);
         Assert.Equal(0, Sorting(oldHat));
         Assert.Equal(Floor - 0.3f, oldHat.Transform.Position.Z, 4);
-        Assert.Equal(MathF.Sqrt(oldAt.Y - Floor) * 0.5f, oldHat.dragMoveCam.moveY_Tween.Duration(), 3);
         Assert.Equal([1f, 1f], character.laughs);
         _world.Host.Advance(0.2);
         Near(new Vector3(0, 0.2f, -0.01f), hat.Transform.LocalPosition, 1e-4f);
-        _world.Host.Advance(1);
+        // The old hat falls 1.38 units from the head: it lands 0.587 s after the swap.
+        _world.Host.AssertLandsAfter(oldHat.Transform, 0.587 - 0.2, Floor);
         Near(new Vector3(oldAt.X + 1.5f, Floor, Floor - 0.3f), oldHat.Transform.Position);
     }
 

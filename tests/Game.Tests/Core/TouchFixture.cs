@@ -4,7 +4,7 @@ using Engine.Core;
 using Engine.Physics;
 using Game.Core;
 using Game.Hosting;
-using Game.Tests.World;
+using Game.Tests.Util;
 
 namespace Game.Tests.Core;
 

@@ -4,7 +4,7 @@ using System.Linq;
 using System.Numerics;
 using Engine.Tweening;
 using Game.Core;
-using Game.Tests.World;
+using Game.Tests.Util;
 using Game.World;
 using Xunit;
 
@@ -17,7 +17,7 @@ public sealed class TouchFrameTests
     [Fact]
     public void A_tap_without_moving_is_a_press_a_click_sound_a_click_and_a_release_in_that_order()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var seen = new List<string>();
         var item = host.Item("Box", new Vector3(2, 1, 1), seen);
         item.MyOnTouchClick.AddListener(() => seen.Add(IsClick(host.Sounds.Last!.Value.ClipName) ? "sound before click" : "no sound"));
@@ -35,7 +35,7 @@ public sealed class TouchFrameTests
     [InlineData(0.001f, 0f)]
     public void Any_movement_of_the_finger_before_it_lifts_takes_the_click_away(float dx, float dy)
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var seen = new List<string>();
         host.Item("Box", new Vector3(2, 1, 1), seen);
 
@@ -51,7 +51,7 @@ public sealed class TouchFrameTests
     [Fact]
     public void Two_touch_items_on_one_object_both_get_the_finger_and_a_touch_on_nothing_is_only_counted()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var seen = new List<string>();
         var first = host.Item("Box", new Vector3(2, 1, 1), seen);
         var second = first.GameObject.AddComponent<TouchItem>();
@@ -78,7 +78,7 @@ public sealed class TouchFrameTests
     [Fact]
     public void A_new_finger_on_a_held_item_takes_it_over_and_the_old_finger_lifts_without_a_release()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var seen = new List<string>();
         var item = host.Item("Box", new Vector3(2, 1, 1), seen, movesWhenPressed: true);
 
@@ -99,7 +99,7 @@ public sealed class TouchFrameTests
     [Fact]
     public void Two_fingers_carry_two_items_while_a_third_slides_the_camera()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var a = host.Item("A", new Vector3(-4, 0, 0.5f), movesWhenPressed: true);
         var b = host.Item("B", new Vector3(4, 0, 0.5f), movesWhenPressed: true);
 
@@ -131,7 +131,7 @@ public sealed class TouchFrameTests
     [InlineData(false)]
     public void Sliding_past_the_left_end_stops_two_units_out_and_comes_back_on_release(bool stillPushing)
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var left = host.Left();
         host.SetCameraX(left + 0.5f);
         host.Touch.Down(1, TouchFixture.ScreenCentre);
@@ -172,7 +172,7 @@ public sealed class TouchFrameTests
     [Fact]
     public void Sliding_past_the_right_end_is_held_by_the_same_band()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var right = host.Right();
         host.SetCameraX(right - 0.2f);
         host.Touch.Down(1, TouchFixture.ScreenCentre);
@@ -196,7 +196,7 @@ public sealed class TouchFrameTests
     [InlineData(-2f, 200f)]
     public void A_flick_glides_the_camera_five_times_the_last_movement_never_past_the_ends(float startX, float lastMovePixels)
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         host.SetCameraX(startX);
         host.Touch.Down(1, TouchFixture.ScreenCentre);
         host.Step();
@@ -218,7 +218,7 @@ public sealed class TouchFrameTests
     [Fact]
     public void A_finger_put_down_anywhere_stops_the_glide_at_once()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         host.SetCameraX(10f);
         host.Touch.Down(1, TouchFixture.ScreenCentre);
         host.Step();
@@ -240,7 +240,7 @@ public sealed class TouchFrameTests
     [Fact]
     public void A_finger_cancelled_by_the_system_lets_go_of_its_item_without_a_click()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var seen = new List<string>();
         var item = host.Item("Box", new Vector3(2, 1, 1), seen, movesWhenPressed: true);
         host.Touch.DownAt(1, new Vector3(2, 1, 0));
@@ -255,7 +255,7 @@ public sealed class TouchFrameTests
     [Fact]
     public void An_item_hidden_while_held_is_let_go_and_a_reused_finger_id_does_not_carry_it_off()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var item = host.Item("Box", new Vector3(2, 1, 1), movesWhenPressed: true);
         host.Touch.DownAt(1, new Vector3(2, 1, 0));
         host.Step();
@@ -275,7 +275,7 @@ public sealed class TouchFrameTests
     [Fact]
     public void A_carried_item_in_the_outer_eighth_scrolls_the_camera_until_the_screen_reaches_the_end()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var right = host.Global().rightDownRange!.Position.X;
         var h = host.Global().halfScreenWidth_World;
         host.SetCameraX(right - h - 3f);

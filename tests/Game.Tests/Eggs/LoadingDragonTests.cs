@@ -5,7 +5,7 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Rendering;
 using Game.Eggs;
-using Game.Tests.World;
+using Game.Tests.Util;
 using Game.World;
 using Xunit;
 
@@ -16,7 +16,7 @@ public sealed class LoadingDragonTests
     [Fact]
     public void Every_dragon_kind_has_its_egg_an_idle_loop_and_every_trick_the_loading_screen_asks_for()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var spot = host.Find("Loading/DragonSpot")!;
         var show = spot.GetComponent<LD_Dragon>()!;
         var tricks = spot.GetComponent<LD_PlayAnim>()!;
@@ -40,7 +40,7 @@ public sealed class LoadingDragonTests
     [Fact]
     public void The_hatched_dragon_idles_does_a_first_trick_and_a_tap_during_a_trick_does_nothing()
     {
-        using var host = WorldHost.Boot(seed: 11);
+        using var host = TestGame.New().Seed(11).BootWorld();
         var spot = host.Find("Loading/DragonSpot")!;
         spot.GetComponent<LD_Dragon>()!.delayTime = 60f;
         var tricks = spot.GetComponent<LD_PlayAnim>()!;
@@ -83,7 +83,7 @@ public sealed class LoadingDragonTests
     [Fact]
     public void A_tap_before_the_dragon_hatches_does_nothing_and_hiding_the_screen_takes_the_dragon_away()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var spot = host.Find("Loading/DragonSpot")!;
         var tricks = spot.GetComponent<LD_PlayAnim>()!;
         var started = 0;
@@ -101,7 +101,7 @@ public sealed class LoadingDragonTests
     [Fact]
     public void The_loading_screen_follows_the_camera_of_the_location_being_left()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         host.SetCameraX(41f);
         host.Manager().LoadSceneAsync(SceneNameType.Museum, true);
         host.Step();

@@ -2,7 +2,7 @@ using System;
 using System.IO;
 using System.Numerics;
 using Engine.Core;
-using Game.Hosting;
+using Game.Tests.Util;
 using Xunit;
 
 namespace Game.Tests.Hosting;
@@ -11,7 +11,7 @@ public sealed class BootTests
 {
     private static string TempDir()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "dragonisle-tests", Guid.NewGuid().ToString("N"));
+        var dir = TestFolder.Fresh();
         Directory.CreateDirectory(dir);
         return dir;
     }
@@ -21,7 +21,7 @@ public sealed class BootTests
     [InlineData(true, "MainScene")]
     public void The_game_starts_on_the_title_or_in_the_world(bool skipTitle, string scene)
     {
-        using var host = Boot.Headless(new BootOptions { SkipTitle = skipTitle });
+        using var host = TestGame.New().SkipTitle(skipTitle).Boot();
         host.Step(3);
         Assert.Equal(scene, host.Runtime.ActiveScene.Name);
         Assert.Equal(0, host.Log.ErrorCount);
@@ -33,8 +33,8 @@ public sealed class BootTests
         var dirA = TempDir();
         var dirB = TempDir();
         var start = new DateTime(2026, 5, 1, 8, 0, 0);
-        using var a = Boot.Headless(new BootOptions { DataDir = dirA, Now = start, SkipTitle = true });
-        using var b = Boot.Headless(new BootOptions { DataDir = dirB, Now = start, SkipTitle = true, Language = "zh-Hans" });
+        using var a = TestGame.New().Data(dirA).At(start).SkipTitle().Boot();
+        using var b = TestGame.New().Data(dirB).At(start).SkipTitle().Language("zh-Hans").Boot();
 
         a.Advance(2.0);
         b.Step(30);
@@ -53,7 +53,7 @@ public sealed class BootTests
     [Fact]
     public void A_tap_reaches_the_game_as_a_began_and_an_ended_finger()
     {
-        using var host = Boot.Headless(new BootOptions { SkipTitle = true });
+        using var host = TestGame.New().SkipTitle().Boot();
         var probe = new GameObject(host.Runtime, "Probe").AddComponent<FingerProbe>();
         host.Tap(new Vector3(0, 0, 0), finger: 4);
         Assert.Equal("4:Began 4:Ended", string.Join(' ', probe.Seen));
@@ -75,7 +75,7 @@ public sealed class BootTests
     {
         var dir = TempDir();
         File.WriteAllText(Path.Combine(dir, "preferences.json"), "{\"data\": {broken");
-        using var host = Boot.Headless(new BootOptions { DataDir = dir });
+        using var host = TestGame.New().Data(dir).Boot();
         host.Step(10);
         Assert.Equal(1, host.Log.ErrorCount);
         Assert.Single(Directory.GetFiles(dir, "preferences.damaged-*.json"));

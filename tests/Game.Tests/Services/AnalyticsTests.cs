@@ -2,9 +2,8 @@ using System;
 using System.IO;
 using System.Linq;
 using System.Text.Json;
-using Game.Hosting;
 using Game.Services.Analytics;
-using Game.Tests.World;
+using Game.Tests.Util;
 using Xunit;
 
 namespace Game.Tests.Services;
@@ -14,7 +13,7 @@ public sealed class AnalyticsTests
     [Fact]
     public void An_event_before_the_service_is_ready_is_lost_and_the_same_event_afterwards_is_delivered()
     {
-        using var host = Boot.Headless(new BootOptions { SkipTitle = true });
+        using var host = TestGame.New().SkipTitle().Boot();
         host.Advance(0.2);
         MyFlurry.LogEvent(host.Runtime, AnalyticsEvents.MapButton);
         Assert.False(MyFlurry.isAnalyticsInit(host.Runtime));
@@ -32,9 +31,9 @@ public sealed class AnalyticsTests
     [Fact]
     public void Delivered_events_are_appended_to_the_data_folder_as_json_lines_with_time_name_and_timed_flag()
     {
-        var dir = WorldHost.TempDir();
+        var dir = TestFolder.Fresh();
         var now = new DateTime(2026, 5, 1, 18, 30, 0, DateTimeKind.Local);
-        using var host = Boot.Headless(new BootOptions { SkipTitle = true, DataDir = dir, Now = now });
+        using var host = TestGame.New().SkipTitle().Data(dir).At(now).Boot();
         host.Advance(0.6);
         MyFlurry.LogEvent(host.Runtime, "骨头房进入");
         MyFlurry.LogEvent(host.Runtime, "骨头房时长", true);
@@ -55,8 +54,8 @@ public sealed class AnalyticsTests
     [Fact]
     public void The_events_file_is_rotated_by_size_and_only_two_old_files_are_kept()
     {
-        var dir = WorldHost.TempDir();
-        using var host = Boot.Headless(new BootOptions { SkipTitle = true, DataDir = dir });
+        var dir = TestFolder.Fresh();
+        using var host = TestGame.New().SkipTitle().Data(dir).Boot();
         host.Advance(0.6);
         var service = host.Runtime.GetService<AnalyticsService>();
         service.MaxFileBytes = 300;
@@ -78,9 +77,9 @@ public sealed class AnalyticsTests
     [Fact]
     public void A_data_folder_that_cannot_take_the_file_keeps_the_service_from_being_ready_and_the_game_goes_on()
     {
-        var dir = WorldHost.TempDir();
+        var dir = TestFolder.Fresh();
         Directory.CreateDirectory(Path.Combine(dir, AnalyticsService.FileName));
-        using var host = Boot.Headless(new BootOptions { SkipTitle = true, DataDir = dir });
+        using var host = TestGame.New().SkipTitle().Data(dir).Boot();
         host.Advance(1);
         MyFlurry.LogEvent(host.Runtime, "拍照");
 
@@ -94,7 +93,7 @@ public sealed class AnalyticsTests
     [Fact]
     public void The_service_is_started_once_per_game_even_when_a_second_analytics_object_starts()
     {
-        using var host = Boot.Headless(new BootOptions { SkipTitle = true });
+        using var host = TestGame.New().SkipTitle().Boot();
         host.Step();
         var extra = new Engine.Core.GameObject(host.Runtime, "Another MyFlurry").AddComponent<MyFlurry>();
         host.Advance(0.6);

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Game.Hosting;
-using Game.Tests.World;
+using Game.Tests.Util;
 using Orbit;
 
 namespace Game.Tests.Services;

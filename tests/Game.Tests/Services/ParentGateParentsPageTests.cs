@@ -4,6 +4,8 @@ using Game.Hosting;
 using Game.Saving;
 using Game.Services.Promo;
 using Game.Tests.World;
+using Game.Tests.Util;
+using Game.World;
 using Orbit;
 using Xunit;
 
@@ -13,7 +15,7 @@ public sealed class ParentGateParentsPageTests
 {
     private static GameHost TitleShown(string language = "en", string? dataDir = null)
     {
-        var host = NavigationHost.BootTitle(language, dataDir);
+        var host = TestGame.New().Language(language).Data(dataDir).Boot();
         host.Step();
         host.StepUntil(() => host.Find("Title/Canvas")!.ActiveSelf, 15, "the title's interface");
         host.Step(2);
@@ -72,7 +74,7 @@ public sealed class ParentGateParentsPageTests
     [Fact]
     public void The_language_chosen_on_the_page_is_used_from_the_next_start()
     {
-        var dir = WorldHost.TempDir();
+        var dir = TestFolder.Fresh();
         using (var host = TitleShown("zh-Hans", dir))
         {
             var page = OpenPage(host);
@@ -83,7 +85,7 @@ public sealed class ParentGateParentsPageTests
             Assert.False(page.langDeviceMark!.ActiveSelf);
             Assert.True(host.Find("Title/LogoZh")!.ActiveSelf, "this run keeps its language");
         }
-        using (var again = NavigationHost.BootTitle("zh-Hans", dir))
+        using (var again = TestGame.New().Language("zh-Hans").Data(dir).Boot())
         {
             again.Step(2);
             Assert.True(again.Find("Title/LogoEn")!.ActiveSelf);
@@ -94,7 +96,7 @@ public sealed class ParentGateParentsPageTests
     [Fact]
     public void Reset_asks_a_second_time_and_only_then_clears_the_progress()
     {
-        var dir = WorldHost.TempDir();
+        var dir = TestFolder.Fresh();
         using var host = TitleShown(dataDir: dir);
         var save = SaveReadInfo.Instances(host.Runtime);
         save.DataInfo.firstInGame = false;

@@ -2,7 +2,7 @@ using System.Collections.Generic;
 using System.Linq;
 using Game.Hosting;
 using Game.Services.Links;
-using Game.Tests.World;
+using Game.Tests.Util;
 using Orbit;
 using Xunit;
 
@@ -12,7 +12,7 @@ public sealed class ParentGateTests
 {
     private static (GameHost Host, List<bool> Heard) OpenGate(int seed = 1)
     {
-        var host = NavigationHost.BootTitle(seed: seed);
+        var host = TestGame.New().Seed(seed).Boot();
         host.Step();
         var heard = new List<bool>();
         CPManager.Instances(host.Runtime).ShowParentVerify(heard.Add);
@@ -153,7 +153,7 @@ public sealed class ParentGateTests
     [Fact]
     public void One_link_at_a_time_waits_for_the_gate_and_only_a_pass_opens_it()
     {
-        using var host = NavigationHost.BootTitle();
+        using var host = TestGame.New().Boot();
         host.Step();
         var links = OutboundLinks.Of(host.Runtime);
         links.Open("https://apps.example/one");

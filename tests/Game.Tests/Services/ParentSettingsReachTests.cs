@@ -1,8 +1,6 @@
-using System;
-using System.IO;
 using Game.Audio;
-using Game.Hosting;
 using Game.Services.Promo;
+using Game.Tests.Util;
 using Game.World;
 using Xunit;
 
@@ -13,7 +11,7 @@ public sealed class ParentSettingsReachTests
     [Fact]
     public void Sound_switched_off_by_a_grown_up_stays_off_when_an_advertisement_restores_volume()
     {
-        using var host = Boot.Headless(new BootOptions { SkipTitle = true });
+        using var host = TestGame.New().SkipTitle().Boot();
         host.Step(2);
         var settings = ParentSettings.Of(host.Runtime);
         var audio = AudioManager.Instances(host.Runtime);
@@ -32,15 +30,15 @@ public sealed class ParentSettingsReachTests
     [Fact]
     public void The_language_a_grown_up_chose_is_the_one_the_whole_game_speaks_from_the_next_start()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "dragonisle-tests", Guid.NewGuid().ToString("N"));
-        using (var first = Boot.Headless(new BootOptions { DataDir = dir, Language = "en", SkipTitle = true }))
+        var dir = TestFolder.Fresh();
+        using (var first = TestGame.New().Data(dir).Language("en").SkipTitle().Boot())
         {
             first.Step(2);
             ParentSettings.Of(first.Runtime).Language = "zh-Hans";
             Assert.False(first.Runtime.GetService<LanguageCache>().IsChinese);
         }
 
-        using var next = Boot.Headless(new BootOptions { DataDir = dir, Language = "en", SkipTitle = true });
+        using var next = TestGame.New().Data(dir).Language("en").SkipTitle().Boot();
         next.Step(2);
         Assert.True(next.Runtime.GetService<LanguageCache>().IsChinese);
         Assert.Equal(AudioManager.ChineseLinesFolder, AudioManager.Instances(next.Runtime).LinesFolder);

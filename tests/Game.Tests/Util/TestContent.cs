@@ -14,10 +14,10 @@ namespace Game.Tests.Util;
 /// </summary>
 internal sealed class TestContent : IDisposable
 {
+    private readonly TestFolder _folder = new();
+
     public TestContent()
     {
-        Root = Path.Combine(Path.GetTempPath(), "dragonisle-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Root);
         Clip("Sounds", SoundType.StartBg, 2.0);
         Clip("Sounds", SoundType.Main_Bg, 2.0);
         Clip("Sounds", SoundType.CinemaBg, 2.0);
@@ -51,7 +51,7 @@ internal sealed class TestContent : IDisposable
             """);
     }
 
-    public string Root { get; }
+    public string Root => _folder.Path;
 
     public TestContent Write(string relative, string text)
     {
@@ -79,15 +79,11 @@ internal sealed class TestContent : IDisposable
         return this;
     }
 
+    /// <summary>A game on this folder with the clock at <see cref="TestGame.May1Evening"/>, to be set further and booted.</summary>
+    public TestGame Game() => TestGame.New().Assets(Root).At(TestGame.May1Evening);
+
     public GameHost Start(string language = "en", bool skipTitle = false, string? dataDir = null) =>
-        Boot.Headless(new BootOptions
-        {
-            AssetsPath = Root,
-            Language = language,
-            SkipTitle = skipTitle,
-            DataDir = dataDir,
-            Now = new DateTime(2026, 5, 1, 18, 30, 0),
-        });
+        Game().Language(language).SkipTitle(skipTitle).Data(dataDir).Boot();
 
     /// <summary>A quiet 440 Hz tone at 48 kHz.</summary>
     private static byte[] Wav(double seconds)
@@ -116,15 +112,5 @@ internal sealed class TestContent : IDisposable
         return stream.ToArray();
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Root, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temp folder is harmless.
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 }

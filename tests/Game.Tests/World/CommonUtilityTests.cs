@@ -4,6 +4,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Game.Core;
 using Game.Util;
+using Game.Tests.Util;
 using Game.World;
 using Xunit;
 
@@ -21,7 +22,7 @@ public sealed class CommonUtilityTests
     [Fact]
     public void FindChild_prefers_a_direct_child_or_path_and_else_the_earliest_branch_depth_first()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var character = new GameObject(host.Runtime, "tuzi");
         var arm = Child(character, "LArm");
         var deepLeft = Child(Child(arm, "Hand"), "Left");
@@ -48,7 +49,7 @@ public sealed class CommonUtilityTests
     [Fact]
     public void The_pool_hands_out_put_away_objects_again_and_files_new_copies_under_their_key()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var pool = GameObjectPool.Instances(host.Runtime);
         var template = new GameObject(host.Runtime, "Smoke_Food");
         template.SetActive(false);
@@ -91,7 +92,7 @@ public sealed class CommonUtilityTests
     [Fact]
     public void SpriteBtn_answers_true_only_in_the_frame_the_pointer_goes_down_on_the_sprite()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var go = new GameObject(host.Runtime, "Button");
         go.Transform.Position = new Vector3(2, 1, 4);
         var sr = go.AddComponent<SpriteRenderer>();
@@ -123,7 +124,7 @@ public sealed class CommonUtilityTests
     [Fact]
     public void StartData_remembers_the_world_scale_from_before_the_first_frame()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var parent = new GameObject(host.Runtime, "Shelf");
         parent.Transform.LocalScale = new Vector3(2, 2, 1);
         var hat = Child(parent, "Hat");
@@ -152,8 +153,8 @@ public sealed class CommonUtilityTests
     [Fact]
     public void The_world_knows_a_Chinese_device_and_the_persistent_folder()
     {
-        var dir = WorldHost.TempDir();
-        using var host = Game.Hosting.Boot.Headless(new Game.Hosting.BootOptions { SkipTitle = true, Language = "zh-Hans", DataDir = dir });
+        var dir = TestFolder.Fresh();
+        using var host = TestGame.New().SkipTitle().Language("zh-Hans").Data(dir).Boot();
         host.Step();
         Assert.True(DontDestory.Iszh(host.Runtime));
         Assert.Equal(DeviceLanguage.ChineseSimplified, DontDestory.MyLanguage(host.Runtime));
@@ -164,7 +165,7 @@ public sealed class CommonUtilityTests
     [Fact]
     public void Fit_InScreen_pulls_an_item_back_past_the_left_end_first_and_up_onto_the_floor()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var global = host.Global();
         var item = new GameObject(host.Runtime, "Apple");
         item.Transform.Position = new Vector3(-22.2f, -5.5f, 0);
@@ -183,7 +184,7 @@ public sealed class CommonUtilityTests
     [Fact]
     public void MoveY_lowers_the_camera_for_the_panel_and_raises_it_again()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         host.Global().MoveY(true);
         host.Advance(0.55);
         Assert.Equal(-1.3f, host.Camera().Transform.Position.Y, 4);

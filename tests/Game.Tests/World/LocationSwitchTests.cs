@@ -8,6 +8,7 @@ using Game.Eggs;
 using Game.Hosting;
 using Game.Saving;
 using Game.Tests.Core;
+using Game.Tests.Util;
 using Game.World;
 using Xunit;
 
@@ -27,7 +28,7 @@ public sealed class LocationSwitchTests
     [Fact]
     public void The_first_LoadSceneDone_is_raised_once_at_the_end_of_the_first_frame_with_the_starting_location()
     {
-        using var host = Boot.Headless(new BootOptions { SkipTitle = true });
+        using var host = TestGame.New().SkipTitle().Boot();
         var seen = RecordLoadSceneDone(host);
         var updatedBefore = false;
         var probe = new GameObject(host.Runtime, "Probe").AddComponent<FrameProbe>();
@@ -51,7 +52,7 @@ public sealed class LocationSwitchTests
     [Fact]
     public void Going_in_twice_and_back_twice_visits_the_stacked_locations_in_reverse_whatever_the_back_target()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var seen = RecordLoadSceneDone(host);
 
         host.SwitchTo(SceneNameType.Cinema, inOrOut: true);
@@ -76,7 +77,7 @@ public sealed class LocationSwitchTests
     [Fact]
     public void Each_location_keeps_its_camera_x_and_a_new_one_shows_its_left_end()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         host.SwitchTo(SceneNameType.Cinema, inOrOut: true);
         Assert.Equal(0f + H, host.CameraX(), 3);
         Assert.Same(host.Find("Cinema/Left")!.Transform, host.Global().leftRange);
@@ -113,7 +114,7 @@ public sealed class LocationSwitchTests
     [InlineData(3, -25.5f)]
     public void The_hatchery_opens_on_the_seat_of_the_last_egg_found(int eggs, float cameraX)
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var data = SaveReadInfo.Instances(host.Runtime).DataInfo;
         for (var i = 0; i < eggs; i++)
             data.collestedDanDan.Add(i);
@@ -124,7 +125,7 @@ public sealed class LocationSwitchTests
     [Fact]
     public void The_opera_house_always_opens_centred()
     {
-        using var host = WorldHost.Boot(firstRun: true);
+        using var host = TestGame.New().FirstRun().BootWorld();
         host.SetCameraX(7f);
         host.SwitchTo(SceneNameType.Gejuyuan, inOrOut: true);
         Assert.Equal(Vector3.Zero with { Z = -20f }, host.Camera().Transform.Position);
@@ -133,7 +134,7 @@ public sealed class LocationSwitchTests
     [Fact]
     public void In_the_first_run_the_camera_stays_where_it_is_and_arriving_on_the_island_ends_the_run_and_saves()
     {
-        using var host = WorldHost.Boot(firstRun: true);
+        using var host = TestGame.New().FirstRun().BootWorld();
         var save = SaveReadInfo.Instances(host.Runtime);
         host.SetCameraX(-11.3f);
         host.SwitchTo(SceneNameType.Cinema, inOrOut: true);
@@ -155,7 +156,7 @@ public sealed class LocationSwitchTests
     [Fact]
     public void Odd_showings_hatch_a_dragon_and_even_ones_show_the_promotion_panel()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var spot = host.Find("Loading/DragonSpot")!.Transform;
         var hatching = host.Find("Loading/Hatching")!;
         var promotion = host.Find("Loading/Promotion")!;
@@ -179,7 +180,7 @@ public sealed class LocationSwitchTests
     [Fact]
     public void LoadSceneDone_comes_five_seconds_after_the_loading_screen_shows_on_both_kinds_of_showing()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var seen = RecordLoadSceneDone(host);
         foreach (var target in new[] { SceneNameType.Museum, SceneNameType.Main })
         {
@@ -207,7 +208,7 @@ public sealed class LocationSwitchTests
     [InlineData(SceneNameType.Gejuyuan, "影院进入", "影院时长")]
     public void Arriving_in_a_location_reports_its_entry_and_starts_its_timed_stay(SceneNameType location, string? entry, string timed)
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         host.SwitchTo(location, inOrOut: true);
         var expected = entry == null ? new[] { (timed, (bool?)true) } : new[] { (entry, (bool?)null), (timed, (bool?)true) };
         Assert.Equal(expected, host.Analytics.Entries.Select(e => (e.Name, e.Timed)));
@@ -216,7 +217,7 @@ public sealed class LocationSwitchTests
     [Fact]
     public void The_characters_are_asked_back_two_seconds_into_a_switch()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var askedAt = new List<double>();
         MyEvent.Instances(host.Runtime).GetMyData += () => askedAt.Add(host.Runtime.Time.TimeAsDouble);
         var start = host.Runtime.Time.TimeAsDouble;
@@ -227,7 +228,7 @@ public sealed class LocationSwitchTests
     [Fact]
     public void A_tap_storm_during_a_switch_never_leaves_the_mask_up_or_two_locations_showing()
     {
-        using var host = WorldHost.Boot(seed: 7);
+        using var host = TestGame.New().Seed(7).BootWorld();
         var doorOpened = 0;
         var door = host.Item("Door", new Vector3(3, 0, 0));
         door.MyOnTouchClick.AddListener(() =>
@@ -275,7 +276,7 @@ public sealed class LocationSwitchTests
     [Fact]
     public void A_fresh_save_gets_eight_empty_seats_and_found_eggs_fill_them_in_order_until_none_is_free()
     {
-        using var host = WorldHost.Boot(firstRun: true);
+        using var host = TestGame.New().FirstRun().BootWorld();
         var data = SaveReadInfo.Instances(host.Runtime).DataInfo;
         Assert.Equal(Enumerable.Range(1, 8), data.eachSeatDatas.Keys.OrderBy(k => k));
         Assert.All(data.eachSeatDatas.Values, s => Assert.Equal((-1, 0), (s.dandanDisplayIndex, s.stage)));
@@ -299,7 +300,7 @@ public sealed class LocationSwitchTests
     [Fact]
     public void A_found_egg_in_the_first_run_takes_its_seat_without_leaving_the_island()
     {
-        using var host = WorldHost.Boot(firstRun: true);
+        using var host = TestGame.New().FirstRun().BootWorld();
         host.Manager().CollectDanDan(0);
         var data = SaveReadInfo.Instances(host.Runtime).DataInfo;
         Assert.Equal((0, 1), (data.eachSeatDatas[1].dandanDisplayIndex, data.eachSeatDatas[1].stage));
@@ -309,14 +310,14 @@ public sealed class LocationSwitchTests
     [Fact]
     public void A_new_first_run_empties_the_seats_again_of_an_old_save()
     {
-        var dir = WorldHost.TempDir();
-        using (var first = WorldHost.Boot(firstRun: true, dataDir: dir))
+        var dir = TestFolder.Fresh();
+        using (var first = TestGame.New().FirstRun().Data(dir).BootWorld())
         {
             var save = SaveReadInfo.Instances(first.Runtime);
             first.Manager().CollectDanDan(4);
             save.CreateJson();
         }
-        using var again = WorldHost.Boot(firstRun: true, dataDir: dir);
+        using var again = TestGame.New().FirstRun().Data(dir).BootWorld();
         var data = SaveReadInfo.Instances(again.Runtime).DataInfo;
         Assert.Empty(data.collestedDanDan);
         Assert.All(data.eachSeatDatas.Values, s => Assert.Equal(0, s.stage));

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Engine.Core;
+using Game.Tests.Util;
 using Game.World;
 using Xunit;
 
@@ -11,7 +12,7 @@ public sealed class MyEventTests
     [Fact]
     public void Listeners_run_in_subscription_order_and_changes_made_while_raising_count_from_the_next_raise()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var bus = MyEvent.Instances(host.Runtime);
         var heard = new List<string>();
         CallBack<SceneNameType>? late = t => heard.Add("late " + t);
@@ -33,7 +34,7 @@ public sealed class MyEventTests
     [Fact]
     public void A_failing_listener_is_logged_and_the_others_still_hear_the_event()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var bus = MyEvent.Instances(host.Runtime);
         var heard = new List<(Transform, bool)>();
         bus.CornerChara += (_, _) => throw new InvalidOperationException("broken corner");
@@ -50,7 +51,7 @@ public sealed class MyEventTests
     [Fact]
     public void Every_event_reaches_its_own_listeners_only_and_raising_an_unheard_event_does_nothing()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var bus = MyEvent.Instances(host.Runtime);
         var heard = new List<string>();
         bus._FinishOnePintu();
@@ -74,7 +75,7 @@ public sealed class MyEventTests
     [Fact]
     public void The_bus_survives_the_change_of_scene_with_its_subscriptions()
     {
-        using var host = Game.Hosting.Boot.Headless(new Game.Hosting.BootOptions());
+        using var host = TestGame.New().Boot();
         host.Step();
         var bus = MyEvent.Instances(host.Runtime);
         var heard = new List<SceneNameType>();

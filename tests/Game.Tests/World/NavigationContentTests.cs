@@ -1,10 +1,11 @@
 using System.IO;
 using System.Linq;
 using Engine.Platform;
-using Engine.Resources;
 using Engine.Scenes;
 using Game.Hosting;
 using Game.Navigation;
+using Game.Tests.Util;
+using Game.World;
 using Xunit;
 
 namespace Game.Tests.World;
@@ -27,7 +28,7 @@ public sealed class NavigationContentTests
     [MemberData(nameof(Files))]
     public void The_title_the_navigation_and_the_parents_pages_load_without_errors(string file)
     {
-        using var host = Boot.Headless(new BootOptions());
+        using var host = TestGame.New().Boot();
         var errors = host.Runtime.GetService<SceneLoader>().Validate(file);
         Assert.Empty(errors.Select(e => e.ToString()));
     }
@@ -35,7 +36,7 @@ public sealed class NavigationContentTests
     [Fact]
     public void The_world_with_its_doors_map_and_interface_runs_without_errors()
     {
-        using var host = NavigationWorld.Boot();
+        using var host = TestGame.New().BootWorld();
         host.Advance(1);
         Assert.Empty(host.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
     }
@@ -43,15 +44,15 @@ public sealed class NavigationContentTests
     [Fact]
     public void The_shipped_app_address_table_has_its_eight_entries_and_bad_settings_leave_it_empty()
     {
-        using var host = Boot.Headless(new BootOptions());
+        using var host = TestGame.New().Boot();
         var table = MyGameAdress.Of(host.Runtime).MyAdress;
         Assert.Equal(["农场", "糖果", "汽车", "海洋", "城堡", "太空", "火车", "蛋糕"], table.Keys);
         Assert.Equal(0, host.Log.ErrorCount);
 
-        var dir = WorldHost.TempDir();
+        var dir = TestFolder.Fresh();
         Directory.CreateDirectory(Path.Combine(dir, "settings"));
         File.WriteAllText(Path.Combine(dir, "settings", "app-addresses.json"), "{ \"MyAdress\": [1, 2");
-        using var broken = Boot.Headless(new BootOptions { AssetsPath = dir });
+        using var broken = TestGame.New().Assets(dir).Boot();
         Assert.Empty(MyGameAdress.Of(broken.Runtime).MyAdress);
         Assert.Contains(broken.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("app-addresses"));
     }

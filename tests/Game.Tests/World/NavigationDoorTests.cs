@@ -6,6 +6,7 @@ using Game.Core;
 using Game.Hosting;
 using Game.Navigation;
 using Game.Saving;
+using Game.Tests.Util;
 using Game.World;
 using Xunit;
 
@@ -32,7 +33,7 @@ public sealed class NavigationDoorTests
     [InlineData("MuseumDoor", SceneNameType.Museum, false)]
     public void A_closed_two_picture_door_opens_on_the_first_tap_and_enters_on_the_second(string door, SceneNameType behind, bool withOpenPicture)
     {
-        using var host = NavigationWorld.Boot();
+        using var host = TestGame.New().BootWorld();
         var component = host.Find("Main/" + door)!.GetComponent<Main_OpenDoor>()!;
         if (!withOpenPicture)
             component.openDoor = null;
@@ -65,7 +66,7 @@ public sealed class NavigationDoorTests
     [InlineData("OperaDoor", SceneNameType.Gejuyuan)]
     public void An_armature_door_swings_open_enters_and_recloses_on_return_to_the_main_island(string door, SceneNameType behind)
     {
-        using var host = NavigationWorld.Boot();
+        using var host = TestGame.New().BootWorld();
         var armature = host.Find($"Main/{door}/Door")!.GetComponent<ArmatureComponent>()!;
         var drop = host.Find($"Main/{door}/DropZone")!.GetComponent<DoorType>()!;
         Assert.Equal("close", armature.Animation.LastAnimationName);
@@ -93,7 +94,7 @@ public sealed class NavigationDoorTests
     [Fact]
     public void The_mine_tunnel_goes_in_on_one_tap_and_is_always_open_to_characters()
     {
-        using var host = NavigationWorld.Boot();
+        using var host = TestGame.New().BootWorld();
         Assert.True(host.Find("Main/MineEntrance/DropZone")!.GetComponent<DoorType>()!.isDoorOpen);
         host.TapObject("Main/MineEntrance", new Vector3(0f, 2f, 0f));
         Assert.True(Switching(host));
@@ -105,7 +106,7 @@ public sealed class NavigationDoorTests
     [Fact]
     public void Every_door_of_the_island_is_a_door_drop_target_that_touches_pass_through()
     {
-        using var host = NavigationWorld.Boot();
+        using var host = TestGame.New().BootWorld();
         var registry = DontDestory.DropColliders<_MyTitleEnum>(host.Runtime);
         var doors = registry.Get(_MyTitleEnum.Door);
         var behind = doors.Select(c => c.GameObject.GetComponent<DoorType>()!.sceneNameType).OrderBy(t => t).ToArray();
@@ -126,7 +127,7 @@ public sealed class NavigationDoorTests
     [InlineData(SceneNameType.Gejuyuan)]
     public void The_back_button_shows_everywhere_but_on_the_main_island_and_the_hatchery_button_everywhere_but_in_the_hatchery(SceneNameType location)
     {
-        using var host = NavigationWorld.Boot();
+        using var host = TestGame.New().BootWorld();
         var back = host.Find("Main Camera/MyUI/Back_Btn")!;
         var hatchery = host.Find("Main Camera/MyUI/CollectDandan")!;
         var map = host.Find("Main Camera/MyUI/BigMap")!;
@@ -149,7 +150,7 @@ public sealed class NavigationDoorTests
     [Fact]
     public void In_the_first_run_the_main_island_hides_the_back_button_and_going_back_ends_the_guides_hatchery_sequence_with_one_switch()
     {
-        using var host = NavigationWorld.Boot(firstRun: true);
+        using var host = TestGame.New().FirstRun().BootWorld();
         var back = host.Find("Main Camera/MyUI/Back_Btn")!;
         Assert.False(back.ActiveSelf);
         var manager = DontDestory.Instances(host.Runtime);
@@ -183,7 +184,7 @@ public sealed class NavigationDoorTests
     [Fact]
     public void The_sky_shows_only_on_the_main_island()
     {
-        using var host = NavigationWorld.Boot();
+        using var host = TestGame.New().BootWorld();
         var sky = host.Find("Main Camera/MainWeather")!;
         Assert.True(sky.ActiveSelf);
         DontDestory.Instances(host.Runtime).LoadSceneAsync(SceneNameType.Museum, true);

@@ -3,6 +3,8 @@ using Engine.Scenes;
 using Engine.UI;
 using Game.Hosting;
 using Game.Startup;
+using Game.Tests.Util;
+using Game.World;
 using Xunit;
 
 namespace Game.Tests.World;
@@ -12,7 +14,7 @@ public sealed class NavigationLoaderTests
     [Fact]
     public void Successive_loading_screens_alternate_starting_with_the_promotion_picture()
     {
-        using var host = NavigationHost.BootTitle();
+        using var host = TestGame.New().Boot();
         var screen = new GameObject(host.Runtime, "Screen");
         var cp = new GameObject(host.Runtime, "Cp");
         var normal = new GameObject(host.Runtime, "Normal");
@@ -34,7 +36,7 @@ public sealed class NavigationLoaderTests
     [Fact]
     public void The_loading_screens_white_cover_fades_out_over_one_second_then_goes()
     {
-        using var host = NavigationHost.BootTitle();
+        using var host = TestGame.New().Boot();
         host.Step();
         host.StepUntil(() => host.Find("Title/Canvas")!.ActiveSelf, 15, "the title's interface");
         host.Step(2);
@@ -51,7 +53,7 @@ public sealed class NavigationLoaderTests
     [Fact]
     public void The_progress_bar_loader_climbs_one_percent_a_frame_and_switches_only_at_a_hundred()
     {
-        using var host = NavigationHost.BootTitle();
+        using var host = TestGame.New().Boot();
         host.Step();
         var holder = new GameObject(host.Runtime, "Bar");
         var loader = holder.AddComponent<LoadingScene>();

@@ -2,6 +2,8 @@ using System.Numerics;
 using Game.Hosting;
 using Game.Navigation;
 using Game.Tests.Services;
+using Game.Tests.Util;
+using Game.World;
 using Orbit;
 using Xunit;
 
@@ -15,7 +17,7 @@ public sealed class NavigationMapTests
 
     private static GameHost BootOnMap(bool withFarmAddress = true)
     {
-        var host = NavigationWorld.Boot();
+        var host = TestGame.New().BootWorld();
         host.Advance(MyFlurryReady);
         if (withFarmAddress)
             MyGameAdress.Of(host.Runtime).MyAdress["农场"] = new MySystem { android = FarmAddress, ios = "https://apps.example/farm-ios" };
@@ -31,7 +33,7 @@ public sealed class NavigationMapTests
     [Fact]
     public void The_map_shows_dragon_isle_and_only_the_apps_with_an_address_and_the_island_leads_back()
     {
-        using var host = NavigationWorld.Boot();
+        using var host = TestGame.New().BootWorld();
         host.Advance(MyFlurryReady);
         MyGameAdress.Of(host.Runtime).MyAdress["农场"] = new MySystem { android = FarmAddress };
         host.TapObject("Main/MapSign", new Vector3(0f, 2f, 0f));

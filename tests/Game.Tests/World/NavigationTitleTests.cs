@@ -6,6 +6,8 @@ using Engine.Platform;
 using Engine.Scenes;
 using Game.Hosting;
 using Game.Startup;
+using Game.Tests.Util;
+using Game.World;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -26,7 +28,7 @@ public sealed class NavigationTitleTests
     [Fact]
     public void Boot_plays_the_intro_then_shows_the_title_and_start_leads_through_the_loading_screen_to_the_world()
     {
-        using var host = NavigationHost.BootTitle();
+        using var host = TestGame.New().Boot();
         var started = new List<string>();
         var listeners = new Dictionary<string, ArmatureComponent>();
         foreach (var piece in new[] { "Intro/Ball", "Intro/Bobbin", "Intro/Logo" })
@@ -76,7 +78,7 @@ public sealed class NavigationTitleTests
     [InlineData("zh-Hant", true)]
     public void The_title_shows_the_name_in_the_device_language(string language, bool chinese)
     {
-        using var host = NavigationHost.BootTitle(language);
+        using var host = TestGame.New().Language(language).Boot();
         host.Step(2);
         Assert.Equal(chinese, host.Find("Title/LogoZh")!.ActiveSelf);
         Assert.Equal(!chinese, host.Find("Title/LogoEn")!.ActiveSelf);
@@ -85,11 +87,11 @@ public sealed class NavigationTitleTests
     [Fact]
     public void Tapping_start_twice_loads_the_world_once()
     {
-        using var host = NavigationHost.BootTitle();
+        using var host = TestGame.New().Boot();
         host.StepUntil(() => host.Find("Title/Canvas")!.ActiveSelf, 15, "the title's interface");
         host.Step(2);
         var button = host.Find("Title/Canvas/StartPulse/StartButton")!;
-        var at = NavigationHost.ScreenCentre(button);
+        var at = GameHostSteps.ScreenCentre(button);
         host.Touch.Down(0, at);
         host.Touch.Down(1, at);
         host.Step();

@@ -221,12 +221,7 @@ public sealed class SaveReadInfoTests : IDisposable
     [Fact]
     public void A_damaged_record_in_the_preference_file_starts_the_world()
     {
-        var dir = System.IO.Path.Combine(_content.Root, "data");
-        System.IO.Directory.CreateDirectory(dir);
-        using (var first = _content.Start(dataDir: dir))
-            first.Preferences.SetString(SaveReadInfo.DataKey, "{\"firstInGame\":fals");
-
-        using var host = _content.Start(skipTitle: true, dataDir: dir);
+        using var host = _content.Game().SkipTitle().Preference(SaveReadInfo.DataKey, "{\"firstInGame\":fals").Boot();
         var info = SaveReadInfo.Instances(host.Runtime).DataInfo;
         host.Step(30);
 
@@ -242,11 +237,7 @@ public sealed class SaveReadInfoTests : IDisposable
     public void An_older_or_a_damaged_save_starts_the_shipped_world(string stored, bool damaged)
     {
         var dir = System.IO.Path.Combine(_content.Root, "data");
-        System.IO.Directory.CreateDirectory(dir);
-        using (var first = _content.Start(dataDir: dir))
-            first.Preferences.SetString(SaveReadInfo.DataKey, stored);
-
-        using var host = Boot.Headless(new BootOptions { SkipTitle = true, DataDir = dir, Now = new DateTime(2026, 5, 1, 18, 30, 0) });
+        using var host = TestGame.New().SkipTitle().Data(dir).At(TestGame.May1Evening).Preference(SaveReadInfo.DataKey, stored).Boot();
         host.Step(60);
 
         Assert.Equal(GameSetup.WorldScene, host.Runtime.ActiveScene.Name);

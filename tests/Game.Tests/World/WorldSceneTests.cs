@@ -7,6 +7,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Game.Core;
 using Game.Eggs;
+using Game.Tests.Util;
 using Game.World;
 using Xunit;
 using Xunit.Abstractions;
@@ -24,7 +25,7 @@ public sealed class WorldSceneTests
     [Fact]
     public void The_world_scene_files_load_without_a_single_error()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var loader = host.Runtime.GetService<SceneLoader>();
         var errors = loader.Validate("MainScene.scene.json").Concat(
             Enum.GetValues<SceneNameType>().SelectMany(t => loader.Validate($"MainScene/{t}.root.json"))).ToList();
@@ -39,7 +40,7 @@ public sealed class WorldSceneTests
     [Fact]
     public void The_world_has_its_eight_roots_and_the_camera_its_masks_and_the_island_sky()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var manager = host.Manager();
         Assert.Equal(Enum.GetValues<SceneNameType>(), manager.allSceneObj.Keys.OrderBy(k => k));
         Assert.All(manager.allSceneObj, p => Assert.Equal(p.Key.ToString(), p.Value.Name));
@@ -59,7 +60,7 @@ public sealed class WorldSceneTests
     [Fact]
     public void Carried_items_and_the_loading_screen_draw_and_the_masks_catch_every_ray_in_front_of_carried_items()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var camera = host.Camera();
         var cz = camera.Transform.Position.Z;
         Assert.True(cz + camera.NearClipPlane < -10f && cz + camera.FarClipPlane > 60f);
@@ -79,7 +80,7 @@ public sealed class WorldSceneTests
     [MemberData(nameof(Playable))]
     public void Every_location_has_its_ends_a_ground_line_on_the_floor_and_a_background_that_slides_the_camera(SceneNameType location)
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var root = host.Find(location.ToString())!.Transform;
         var left = root.Find("Left")!.Position;
         var right = root.Find("Right")!.Position;
@@ -114,7 +115,7 @@ public sealed class WorldSceneTests
     [Fact]
     public void The_opera_house_is_one_screen_wide_and_the_hatchery_seats_keep_the_guide_in_view()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var h = 1920f / 1080f * 5.2f;
         Assert.True(host.Find("Gejuyuan/Left")!.Transform.Position.X <= -h);
         Assert.True(host.Find("Gejuyuan/Right")!.Transform.Position.X >= h);
@@ -131,7 +132,7 @@ public sealed class WorldSceneTests
     [Fact]
     public void Colliders_that_are_not_touched_lie_on_the_layer_the_finger_ray_skips()
     {
-        using var host = WorldHost.Boot();
+        using var host = TestGame.New().BootWorld();
         var colliders = new List<Collider>();
         foreach (var scene in host.Runtime.AllScenes())
         {
