@@ -11,7 +11,6 @@ using Engine.Hosting;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
-using SDL;
 using static SDL.SDL3;
 
 namespace Engine.Desktop;

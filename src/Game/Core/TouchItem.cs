@@ -13,7 +13,7 @@ namespace Game.Core;
 /// item does is wired to <see cref="MyOnTouchDown"/>, <see cref="MyOnTouchClick"/> (the finger did
 /// not move) and <see cref="MyOnTouchUp"/>, and to the two virtual steps.
 /// <para>Callbacks, in the order they run: <c>Awake</c> (nothing); <c>OnEnable</c> registers the
-/// item in <see cref="DontDestory.allTouchItem"/> (at the end); each frame while held, the
+/// item in <c>DontDestory.allTouchItem</c> (at the end); each frame while held, the
 /// dispatcher's follow step calls <see cref="DragMove"/> (or slides the camera) and then
 /// <see cref="OnTouchDrag"/>; <c>OnDisable</c> unregisters it and lets go of its finger. Kinds
 /// that override <c>OnEnable</c> or <c>OnDisable</c> call the base.</para>

@@ -1,7 +1,6 @@
 using System;
 using System.Numerics;
 using Engine.Core;
-using Engine.Rendering;
 using Engine.Tweening;
 using Game.Saving;
 using Game.Services.Promo;

@@ -1,7 +1,6 @@
 using System;
 using Engine;
 using Engine.Audio;
-using Engine.Core;
 using Engine.Desktop;
 using Engine.Hosting;
 using Engine.Platform;

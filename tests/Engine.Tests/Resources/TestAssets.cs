@@ -1,7 +1,6 @@
 using System;
 using System.IO;
 using Engine.Core;
-using Engine.Platform;
 using Engine.Scenes;
 
 namespace Engine.Tests.Resources;

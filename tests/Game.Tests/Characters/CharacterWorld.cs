@@ -6,8 +6,6 @@ using System.Numerics;
 using Engine.Core;
 using Game.Characters;
 using Game.Hosting;
-using Game.Saving;
-using Game.Tests.Core;
 using Game.Tests.Util;
 using Game.World;
 

@@ -3,7 +3,6 @@ using System.Linq;
 using System.Numerics;
 using Engine.Platform;
 using Game.Characters;
-using Game.Tests.World;
 using Game.Tests.Util;
 using Xunit;
 

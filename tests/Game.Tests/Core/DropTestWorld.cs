@@ -6,7 +6,6 @@ using Engine.Physics;
 using Engine.Rendering;
 using Game.Core;
 using Game.Hosting;
-using Game.Saving;
 using Game.Tests.Util;
 using Game.World;
 

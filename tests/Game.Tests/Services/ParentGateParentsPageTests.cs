@@ -3,9 +3,7 @@ using Game.Audio;
 using Game.Hosting;
 using Game.Saving;
 using Game.Services.Promo;
-using Game.Tests.World;
 using Game.Tests.Util;
-using Game.World;
 using Orbit;
 using Xunit;
 

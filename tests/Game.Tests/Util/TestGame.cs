@@ -5,7 +5,6 @@ using Engine.Hosting;
 using Engine.Platform;
 using Game.Hosting;
 using Game.Saving;
-using Game.World;
 
 namespace Game.Tests.Util;
 

@@ -3,8 +3,8 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Core;
-using Game.Util;
 using Game.Tests.Util;
+using Game.Util;
 using Game.World;
 using Xunit;
 

@@ -2,10 +2,8 @@ using System.IO;
 using System.Linq;
 using Engine.Platform;
 using Engine.Scenes;
-using Game.Hosting;
 using Game.Navigation;
 using Game.Tests.Util;
-using Game.World;
 using Xunit;
 
 namespace Game.Tests.World;

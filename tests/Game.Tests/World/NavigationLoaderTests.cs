@@ -4,7 +4,6 @@ using Engine.UI;
 using Game.Hosting;
 using Game.Startup;
 using Game.Tests.Util;
-using Game.World;
 using Xunit;
 
 namespace Game.Tests.World;

@@ -3,7 +3,6 @@ using Game.Hosting;
 using Game.Navigation;
 using Game.Tests.Services;
 using Game.Tests.Util;
-using Game.World;
 using Orbit;
 using Xunit;
 

@@ -7,7 +7,6 @@ using Engine.Scenes;
 using Game.Hosting;
 using Game.Startup;
 using Game.Tests.Util;
-using Game.World;
 using Xunit;
 using Xunit.Abstractions;
 
