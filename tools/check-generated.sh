@@ -15,8 +15,10 @@ run location-art /usr/bin/python3 tools/location-art/build_all.py --check
 run character-art /usr/bin/python3 tools/character-art/gen.py --check
 run character-rigs /usr/bin/python3 tools/character-rigs/gen.py --check
 run navigation-art /usr/bin/python3 tools/navigation-art/build.py --check
+run clothes-art /usr/bin/python3 tools/clothes-art/gen.py --check
 if [ "${1:-}" != "--python-only" ]; then
   run font-subset bash tools/font-subset/make-font-subset.sh --check
+  run ClothesPositions dotnet run -c Release --project tools/ClothesPositions -- --check
   run SoundForge dotnet run -c Release --project tools/SoundForge -- --check
 fi
 if [ "${#failed[@]}" -ne 0 ]; then

@@ -58,6 +58,7 @@ def character(n):
             {"$type": "SortingGroup"},
             {"$type": "RectTransform", "_anchorMin": [0.5, 0], "_anchorMax": [0.5, 0], "_pivot": [0.5, 0], "_sizeDelta": [w, 2.6 if giraffe else 2.3]},
             {"$type": "Image", "$enabled": False, "_color": "#FFFFFF00"},
+            {"$type": "SetClothes"},
         ],
         "children": [
             {"name": "Shadow", "components": [sprite("characters/shadow", 0)]},
