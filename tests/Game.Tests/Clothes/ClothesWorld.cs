@@ -16,14 +16,15 @@ namespace Game.Tests.Clothes;
 /// art: the main camera (x −9.24..9.24, y −5.2..5.2) over "Main", whose floor is the line y −3 and
 /// whose bottom ("Right") is y −5; the rabbit at x −5 (wearing <c>rabbitWears</c>), the dog at x −1.5
 /// (bare), a clothes stand at x 3 (wearing <c>standWears</c>) and a shelf at (7, −1) that holds one
-/// thing. <c>positions</c> replaces the shipped "ClothesPosData" (null: the shipped one; "": none).
+/// thing. <c>positions</c> replaces the shipped "ClothesPosData" (null: the shipped one; "": none);
+/// <c>prepare</c> changes the assets folder before the game starts.
 /// </summary>
 internal sealed class ClothesWorld : IDisposable
 {
     public const float Floor = -3f;
     public const float Bottom = -5f;
 
-    public ClothesWorld(string rabbitWears = "", string standWears = "knight", string? positions = null, string extraMain = "", int seed = 1)
+    public ClothesWorld(string rabbitWears = "", string standWears = "knight", string? positions = null, string extraMain = "", int seed = 1, Action<string>? prepare = null)
     {
         Root = TestFolder.Fresh("clothes-");
         var assets = TestFolder.CheckoutAssets;
@@ -41,6 +42,7 @@ internal sealed class ClothesWorld : IDisposable
         foreach (var clip in new[] { "tuzi", "gou", "changeClothes", "click1", "click2", "click3", "click4" })
             File.Copy(Path.Combine(assets, "sounds", "Sounds", clip + ".ogg"), Path.Combine(sounds, clip + ".ogg"));
         File.WriteAllText(Path.Combine(Root, "scenes", "MainScene.scene.json"), Scene(rabbitWears, standWears, extraMain));
+        prepare?.Invoke(Root);
         Host = TestGame.New().Assets(Root).At(TestGame.May1Morning).Seed(seed).BootWorld();
         Host.Step();
     }
@@ -121,6 +123,10 @@ internal sealed class ClothesWorld : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
+
+    /// <summary>A garment lying on the floor of "Main" at <paramref name="x"/>, as scene data (for <c>extraMain</c>).</summary>
+    public static string FloorGarment(string name, float x) =>
+        $$""", { "template": "FloorClothes", "name": "Lying{{name}}", "position": [{{x}}, {{Floor}}, {{Floor}}], "components": [ { "$type": "UndressedClothes", "clothesName": "{{name}}" } ] }""";
 
     private static string Wearing(string name) =>
         name.Length == 0 ? "" : $$""", "components": [ { "$type": "SetClothes", "clothesName": "{{name}}" } ]""";
