@@ -72,7 +72,9 @@ public sealed class SetClothes : Component
         tail_Obj = Transform.Find("Tail")?.GameObject;
         if (!string.IsNullOrEmpty(clothesName))
         {
-            ChangeClothes(clothesName);
+            // A preset garment that cannot be shown is not worn: it would drop later as a garment nobody saw.
+            if (!ChangeClothes(clothesName))
+                clothesName = "";
             return;
         }
         var name = PictureOn(BodyEnum.CBody)?.Name;
