@@ -453,14 +453,34 @@ def inner_of(svg_text):
     return '\n'.join(l for l in body.split('\n') if not l.startswith('<!--'))
 
 
+def cape_back(p):
+    """The cape's back panel, hidden behind the wearer but seen when the cape lies on the floor."""
+    d = 'M -22 132 C -10 138 10 138 22 132 C 44 100 58 60 66 16 C 30 6 -30 6 -66 16 C -58 60 -44 100 -22 132 Z'
+    p.path(d, g('#ff5a4e', '#d93d36'))
+    p.path('M -30 100 C -40 70 -46 44 -50 20 M 30 100 C 40 70 46 44 50 20 M 0 120 L 0 12', stroke='#b8302c', sw=3)
+
+
+# what only shows when a garment lies on the floor
+FLOOR_BACK = {'cape': cape_back}
+
+
 def floor_picture(name, parts):
-    """The garment laid on the floor: its pieces as worn, smaller, on no one; pivot at the bottom centre."""
-    scale = 0.62
-    x0, y0, x1, y1 = -80, -12, 130, 152
-    if not any(s == 5 for s, _, _ in parts):
-        x1 = 80
+    """The garment laid on the floor: its pieces as worn, on no one (a one-picture garment bigger, so
+    it is as easy to touch); pivot at the bottom centre."""
+    if len(parts) == 1:
+        scale = 0.8
+        x0, y0, x1, y1 = -74, -4, 74, 146
+    else:
+        scale = 0.62
+        x0, y0, x1, y1 = -80, -12, 130, 152
+        if not any(s == 5 for s, _, _ in parts):
+            x1 = 80
     w, h = (x1 - x0) * scale, (y1 - y0) * scale
     order = sorted(parts, key=lambda t: SLOT_ORDER[t[0]])
+    if name in FLOOR_BACK:
+        back = Part(f'{name}-floor-back', BODY_BOX, (0, 0))
+        FLOOR_BACK[name](back)
+        order = [(-1, back, None)] + order
     els = []
     for slot, p, _ in order:
         b = p.box
