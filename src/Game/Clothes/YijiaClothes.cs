@@ -31,6 +31,11 @@ public sealed class YijiaClothes : TouchItem
 
     private SetClothes? _wears;
 
+    // The finger of the latest press and the finger the garment went to: a second finger pressing the
+    // bare stand must not drop, when it lifts, the garment the first finger still carries.
+    private int _pressedBy = -1;
+    private int _gaveTo = -1;
+
     protected override void Awake()
     {
         base.Awake();
@@ -45,6 +50,7 @@ public sealed class YijiaClothes : TouchItem
     {
         canMove = false;
         touchOn = false;
+        _pressedBy = FingerID;
         if (_wears == null || string.IsNullOrEmpty(_wears.clothesName))
             return;
         var template = MyGlobal.Instances(Runtime).dragedClothes_Obj;
@@ -63,6 +69,7 @@ public sealed class YijiaClothes : TouchItem
         }
         carried._StartDrag(name);
         carried.TakeFinger(this);
+        _gaveTo = FingerID;
         _wears.UndressClothes();
         onUndressClothes.Invoke(Runtime);
     }
@@ -72,6 +79,8 @@ public sealed class YijiaClothes : TouchItem
 
     private void LetGo()
     {
+        if (_pressedBy != _gaveTo)
+            return;
         var carried = dragClothes_Obj;
         dragClothes_Obj = null;
         carried?.GetComponent<DragedClothes>()?._MouseUp();

@@ -187,4 +187,27 @@ public sealed class DressingTests
         Assert.Equal(1, dressed);
         Assert.Empty(world.Lying());
     }
+
+    [Fact]
+    public void A_second_finger_on_the_bare_stand_does_not_drop_the_garment_the_first_finger_carries()
+    {
+        using var world = new ClothesWorld(standWears: "sports");
+        var stand = ClothesWorld.BodyOf(world.Stand);
+        world.Host.Touch.DownAt(0, stand);
+        world.Host.Step();
+        world.Host.Touch.MoveAt(0, stand + new Vector3(-2f, 1f, 0f));
+        world.Host.Step();
+        world.Host.Touch.DownAt(1, stand);
+        world.Host.Step();
+        world.Host.Touch.UpAt(1, stand);
+        world.Host.Step();
+        var carried = Assert.Single(world.Carried());
+        Assert.True(carried.canMove);
+        world.Host.Touch.MoveAt(0, ClothesWorld.BodyOf(world.Dog));
+        world.Host.Step();
+        world.Host.Touch.UpAt(0, ClothesWorld.BodyOf(world.Dog));
+        world.Host.Step();
+        Assert.Equal("sports", ClothesWorld.Wears(world.Dog).clothesName);
+        Assert.Empty(world.Carried());
+    }
 }
