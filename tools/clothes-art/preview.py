@@ -1,5 +1,6 @@
 """Dresses characters with every garment exactly as the game places the pieces (slot positions from the
 dressed models) and writes a contact sheet PNG to the temp folder."""
+import importlib.util
 import json
 import os
 import re
@@ -8,8 +9,10 @@ import sys
 import tempfile
 
 HERE = os.path.dirname(os.path.abspath(__file__))
-sys.path.insert(0, os.path.join(HERE, '..', 'character-art'))
-import preview as chars  # noqa: E402
+# the characters' own preview (same file name as this one, so loaded by path)
+_spec = importlib.util.spec_from_file_location('character_preview', os.path.join(HERE, '..', 'character-art', 'preview.py'))
+chars = importlib.util.module_from_spec(_spec)
+_spec.loader.exec_module(chars)
 
 ROOT = os.path.join(HERE, '..', '..')
 SPR = os.path.join(ROOT, 'assets', 'sprites')

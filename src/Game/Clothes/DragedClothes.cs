@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
+using Engine.Resources;
 using Engine.Tweening;
 using Game.Audio;
 using Game.Core;
@@ -25,6 +26,9 @@ public sealed class DragedClothes : TouchItem, IDropItem
 {
     /// <summary>The pool key of floor garments.</summary>
     public const string FloorPoolKey = "floorClothes";
+
+    /// <summary>The floor-garment template's resource path, used when the scene sets none.</summary>
+    public const string FloorTemplatePath = "FloorClothes";
 
     private static readonly Vector3 _parking = new(0f, 15f, 0f);
 
@@ -65,6 +69,8 @@ public sealed class DragedClothes : TouchItem, IDropItem
         dragMoveCam = GetComponent<DragMoveCam>();
         hitSth = GetComponent<HitSth>();
         _shows = GetComponent<SetClothes>();
+        if (floorClothes == null && Runtime.GetService<ResourceLibrary>().TryLoad(typeof(GameObject), FloorTemplatePath, out var template, out _))
+            floorClothes = template as GameObject;
         if (clothesColl == null || dragMoveCam == null || hitSth == null || _shows == null)
             Log.Error($"拖动衣服 \"{GameObject.Name}\" lacks its collider, DragMoveCam, HitSth or SetClothes");
         MyOnTouchUp.AddListener(_MouseUp);
