@@ -110,4 +110,27 @@ public sealed class FloorGarmentTests
         Assert.Equal(["bib"], world.Garments());
         Assert.Equal(1, world.Host.Log.Entries.Count(e => e.Message.Contains("\"bib\"") && e.Message.Contains("ClothesPosData")));
     }
+
+    [Fact]
+    public void A_garment_still_carried_when_the_location_changes_is_put_down_in_the_new_one()
+    {
+        using var world = new ClothesWorld(standWears: "overalls");
+        world.Host.Touch.DownAt(0, ClothesWorld.BodyOf(world.Stand));
+        world.Host.Step();
+        world.Host.Touch.MoveAt(0, new Vector3(0f, 2f, 0f));
+        world.Host.Step();
+        var manager = Game.World.DontDestory.Instances(world.Runtime);
+        manager.LoadSceneAsync(Game.World.SceneNameType.Cinema, true);
+        world.Host.Advance(2.3);
+        manager.FinishLoadScene();
+        world.Host.Step(2);
+        Assert.False(world.Stand.GameObject.ActiveInHierarchy);
+        world.Host.Touch.UpAt(0, new Vector3(0f, 2f, 0f));
+        world.Host.Step();
+        world.Host.Advance(2);
+        Assert.Empty(world.Carried());
+        var lying = Assert.Single(world.Lying());
+        Assert.Same(world.Host.Find("Cinema")!.Transform, lying.Transform.Parent);
+        Assert.Equal(["overalls"], world.Garments());
+    }
 }
