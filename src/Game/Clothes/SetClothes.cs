@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
@@ -124,17 +125,7 @@ public sealed class SetClothes : Component
     public bool ChangeClothes(string name)
     {
         FindParts();
-        var pictures = Runtime.GetService<ResourceLibrary>().LoadAll<Sprite>(PicturesFolder + name);
-        if (pictures.Length == 0)
-        {
-            Log.Error($"没有衣服 \"{name}\": no pictures in \"{PicturesFolder}{name}\"");
-            return false;
-        }
-        var highest = 0;
-        foreach (var picture in pictures)
-            highest = Math.Max(highest, SlotOf(picture.Name, pictures.Length));
-        var positions = SavePos.Instances(Runtime).PositionsOf(name, highest + 1);
-        if (positions == null)
+        if (Wearable(name, out var positions) is not { } pictures)
             return false;
         GetComponent<YijiaClothes>()?.ondressClothes.Invoke(Runtime);
         UndressClothes();
@@ -176,15 +167,24 @@ public sealed class SetClothes : Component
     }
 
     /// <summary>Whether <paramref name="name"/> can be put on: it has pictures and a position entry long enough (logs once when not).</summary>
-    public bool CanWear(string name)
+    public bool CanWear(string name) => Wearable(name, out _) != null;
+
+    /// <summary>The garment's pictures and slot positions, or null (logged) when it has no pictures or too few positions.</summary>
+    private Sprite[]? Wearable(string name, out List<ClothesPoint> positions)
     {
+        positions = null!;
         var pictures = Runtime.GetService<ResourceLibrary>().LoadAll<Sprite>(PicturesFolder + name);
         if (pictures.Length == 0)
-            return false;
+        {
+            Log.Error($"没有衣服 \"{name}\": no pictures in \"{PicturesFolder}{name}\"");
+            return null;
+        }
         var highest = 0;
         foreach (var picture in pictures)
             highest = Math.Max(highest, SlotOf(picture.Name, pictures.Length));
-        return SavePos.Instances(Runtime).PositionsOf(name, highest + 1) != null;
+        if (SavePos.Instances(Runtime).PositionsOf(name, highest + 1) is not { } found)
+            return null;
+        positions = found;
+        return pictures;
     }
-
 }
