@@ -122,6 +122,10 @@ public sealed class ClothesContentTests
         host.Find("Main")!.GetComponentsInChildren(stands, includeInactive: true);
         Assert.Equal(2, stands.Count);
         Assert.Equal("sailor", host.Find("Main/tuzi")!.GetComponent<SetClothes>()!.clothesName);
+        Assert.Equal("knight_1", host.Find("Main/ClothesStandKnight")!.GetComponent<SetClothes>()!.PictureOn(BodyEnum.CBody)?.Name);
+        host.SwitchTo(Game.World.SceneNameType.DiningRoom, true);
+        Assert.Equal("tutu_1", host.Find("DiningRoom/ClothesStandTutu")!.GetComponent<SetClothes>()!.PictureOn(BodyEnum.CBody)?.Name);
+        Assert.Equal("sports", host.Find("DiningRoom/FloorSports/Picture")!.GetComponent<SpriteRenderer>()!.Sprite?.Name);
         Assert.Equal(0, host.Log.ErrorCount);
     }
 }
