@@ -13,7 +13,8 @@ namespace Game.Food;
 /// <summary>
 /// The drop operations of food, carried by every draggable item's <see cref="HitSth"/>: finding
 /// the mouth a food is over, feeding it, and combining two foods into a dish. Like the other drop
-/// operations they test the colliders' world boxes, try targets in registry order and take the
+/// operations they test the colliders' world boxes (two foods by their outline on the screen,
+/// since a food at rest is no deep target), try targets in registry order and take the
 /// first usable one (object active, collider enabled). What runs after the shrinking tweens is
 /// kept per food (<see cref="FoodJobs"/>), so feeding and combining make no garbage once every
 /// food has been fed or combined once.
@@ -89,7 +90,7 @@ public static class HitSthFood
                 for (var i = 0; i < partners.Count; i++)
                 {
                     var partner = partners[i];
-                    if (partner == food_Coll || !partner.Bounds.Intersects(food_Coll.Bounds) || !IsUsable(partner))
+                    if (partner == food_Coll || !OverlapsFlat(partner, food_Coll) || !IsUsable(partner))
                         continue;
                     Combine(runtime, food_Coll, partner, dish, scale, foodEffect, isRebuild, initCall);
                     return true;
@@ -97,6 +98,17 @@ public static class HitSthFood
             }
             return false;
         }
+    }
+
+    /// <summary>
+    /// Whether two foods' boxes meet as the player sees them (x and y only): a food at rest is not
+    /// a deep drop target, and the carried one is far in front of it.
+    /// </summary>
+    private static bool OverlapsFlat(Collider a, Collider b)
+    {
+        var p = a.Bounds;
+        var q = b.Bounds;
+        return p.Min.X <= q.Max.X && q.Min.X <= p.Max.X && p.Min.Y <= q.Max.Y && q.Min.Y <= p.Max.Y;
     }
 
     private static bool IsUsable(Collider target) => target.GameObject.ActiveInHierarchy && target.Enabled;
