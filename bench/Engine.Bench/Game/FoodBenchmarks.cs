@@ -50,8 +50,8 @@ public class FoodBenchmarks
         // Warm: the pool makes its jam and puff, every food has had its meal and combination once.
         for (var i = 0; i < 3; i++)
             Combine();
-        _from = new Vector3(4.0f, -3.9f, 0f);
-        _to = new Vector3(7.5f, -3.3f, 0f);
+        _from = new Vector3(4.0f, -4.4f, 0f);
+        _to = new Vector3(7.5f, -4.2f, 0f);
         var grip = _host.Find("DiningRoom/Strawberry")!.GetComponent<Collider>()!.Bounds.Center;
         _host.Touch.DownAt(2, grip);
         _host.Step();
