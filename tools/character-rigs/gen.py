@@ -31,6 +31,10 @@ C = {
  'niao': (2.10, 1.74, (0, 1.42), 1.90, 0.60, 1.9, 'bird'),
 }
 NECK = 1.18
+# What each mouth refuses: nobody eats a feather, a raw crystal (only dragons do) or an empty popcorn
+# bucket, and the hunters (lion, fox, cat) leave leaves alone.
+REFUSED = ['feather', 'crystal', 'popcornEmpty']
+CANT_EAT = {n: REFUSED + (['leaf'] if n in ('shizi', 'huli', 'mao') else []) for n in C}
 DEEP = 30  # drop-target colliders reach from far behind to in front of a carried item
 
 def sprite(path, order):
@@ -87,7 +91,9 @@ def character(n):
                  ]},
                  {"name": "Glass", "position": R([0, gy - sy, 0])},
                  {"name": "Mouth", "layer": "Ignore Raycast", "position": R([mx, my - sy, 0]),
-                  "components": target("character_Mouth", (0, 0), (0.5, 0.3))},
+                  "components": target("character_Mouth", (0, 0), (0.5, 0.3)) + [
+                      {"$type": "CantEatTitle", "CantEat": CANT_EAT[n]},
+                      {"$type": "Mouth", "foodEffect": {"template": "templates/effects/Smoke_Food"}}]},
              ]},
         ],
     }

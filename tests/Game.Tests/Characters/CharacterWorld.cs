@@ -37,7 +37,7 @@ internal sealed class CharacterWorld : IDisposable
     public CharacterWorld(int seed = 1)
     {
         var assets = TestFolder.CheckoutAssets;
-        foreach (var dir in new[] { "scenes/templates/characters", "scenes/templates/panel", "scenes/templates/places", "sprites/characters", "sprites/panel" })
+        foreach (var dir in new[] { "scenes/templates/characters", "scenes/templates/panel", "scenes/templates/places", "scenes/templates/effects", "sprites/effects", "sprites/characters", "sprites/panel" })
             TestFolder.CopyAssets(dir, Root);
         var sounds = Path.Combine(Root, "sounds", "Sounds");
         Directory.CreateDirectory(sounds);

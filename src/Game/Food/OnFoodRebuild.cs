@@ -1,0 +1,9 @@
+using Engine.Physics;
+using Engine.Core;
+
+namespace Game.Food;
+
+/// <summary>Raised with a food's collider when the food is put back at its start place after a meal.</summary>
+public sealed class OnFoodRebuild : EventList<Collider>
+{
+}
