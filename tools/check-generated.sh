@@ -15,6 +15,7 @@ run location-art /usr/bin/python3 tools/location-art/build_all.py --check
 run character-art /usr/bin/python3 tools/character-art/gen.py --check
 run character-rigs /usr/bin/python3 tools/character-rigs/gen.py --check
 run navigation-art /usr/bin/python3 tools/navigation-art/build.py --check
+run prop-art /usr/bin/python3 tools/prop-art/gen.py --check
 if [ "${1:-}" != "--python-only" ]; then
   run font-subset bash tools/font-subset/make-font-subset.sh --check
   run SoundForge dotnet run -c Release --project tools/SoundForge -- --check
