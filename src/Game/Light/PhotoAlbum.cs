@@ -61,7 +61,12 @@ public sealed class PhotoAlbum
             Directory.CreateDirectory(Folder);
             var existing = Files();
             if (_next < 0)
+            {
+                // A photograph whose write a crash cut short never became a picture; its leftover goes.
+                foreach (var unfinished in Directory.GetFiles(Folder, Prefix + "*" + Extension + ".tmp"))
+                    File.Delete(unfinished);
                 _next = existing.Count == 0 ? 1 : NumberOf(existing[^1])!.Value + 1;
+            }
             var path = Path.Combine(Folder, Prefix + _next.ToString("D6", CultureInfo.InvariantCulture) + Extension);
             _next++;
             var tmp = path + ".tmp";

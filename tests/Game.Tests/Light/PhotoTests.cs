@@ -54,9 +54,14 @@ public sealed class PhotoTests
     public void Tapping_on_keeps_at_most_the_cap_of_photographs_in_the_world_and_on_disk_recycling_the_oldest_texture()
     {
         var data = TestFolder.Fresh();
+        var folder = Path.Combine(data, PhotoAlbum.FolderName);
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, "photo-000001.png"), [1, 2, 3]);
+        File.WriteAllBytes(Path.Combine(folder, "photo-000002.png.tmp"), [1, 2]);
         using var host = TestGame.New().Data(data).BootWorld();
         var camera = host.Find("Main/PhotoCamera")!.GetComponent<TakePicture>()!;
         host.TapObject("Main/PhotoCamera", Body);
+        Assert.EndsWith("photo-000002.png", camera.Album.Files()[^1]);
         var oldest = camera.Photos[0];
         var oldestTexture = PhotoTexture(oldest);
 
@@ -77,8 +82,8 @@ public sealed class PhotoTests
         var files = camera.Album.Files();
         Assert.Equal(TakePicture.MaxPhotos, files.Count);
         Assert.Equal(Path.Combine(data, PhotoAlbum.FolderName), Path.GetDirectoryName(files[0]));
-        Assert.EndsWith("photo-000004.png", files[0]);
-        Assert.Empty(Directory.GetFiles(Path.Combine(data, PhotoAlbum.FolderName), "*.tmp"));
+        Assert.EndsWith("photo-000005.png", files[0]);
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
         var png = File.ReadAllBytes(files[^1]);
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
         Assert.Equal(camera.tex!.Width, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)));
