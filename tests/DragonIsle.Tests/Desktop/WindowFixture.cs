@@ -26,6 +26,9 @@ public sealed class WindowFixture : IDisposable
     private DesktopWindow? _window;
     private ArtLibrary? _art;
     private SdlRenderBackend? _backend;
+    private DesktopWindow? _gameWindow;
+    private ArtLibrary? _gameArt;
+    private SdlRenderBackend? _gameBackend;
 
     public WindowFixture()
     {
@@ -49,6 +52,24 @@ public sealed class WindowFixture : IDisposable
         {
             Open();
             return _backend!;
+        }
+    }
+
+    /// <summary>A second window whose renderer draws the shipped game's art, for tests that run the whole game through a real renderer.</summary>
+    public SdlRenderBackend GameBackend
+    {
+        get
+        {
+            Open();
+            if (_gameBackend == null)
+            {
+                var assets = AssetLocator.Find();
+                _gameWindow = DesktopWindow.Open(new DesktopOptions { Windowed = new PixelSize(Width, Height), VSync = false, Title = "game window tests" }, Log);
+                Assert.True(_gameWindow != null, string.Join("; ", Log.Entries));
+                _gameArt = new ArtLibrary(assets);
+                _gameBackend = new SdlRenderBackend(_gameWindow, _gameArt, Log, assets);
+            }
+            return _gameBackend;
         }
     }
 
@@ -87,6 +108,9 @@ public sealed class WindowFixture : IDisposable
     {
         if (_window != null)
         {
+            _gameBackend?.Dispose();
+            _gameArt?.Dispose();
+            _gameWindow?.Dispose();
             _backend!.Dispose();
             _art!.Dispose();
             _window.Dispose();
