@@ -121,7 +121,7 @@ def shell_cap():
     # The top of the egg, still on a newly hatched dragon's head, 150 x 70, zigzag edge below.
     edge = [(8, 56), (26, 44), (40, 60), (58, 42), (75, 60), (92, 42), (110, 60), (124, 44), (142, 56)]
     top = [(142, 56), (130, 24), (100, 6), (75, 4), (50, 6), (20, 24), (8, 56)]
-    b = path(smooth_d(top, closed=False, corners=(0, 6))[0] + ' L' + ' L'.join('%s %s' % (num(x), num(y)) for x, y in reversed(edge[1:-1])) + 'Z', '#fffaf0')
+    b = path(smooth_d(top, closed=False, corners=(0, 6))[0] + ' L' + ' L'.join('%s %s' % (num(x), num(y)) for x, y in edge[1:-1]) + 'Z', '#fffaf0')
     b += ellipse(52, 22, 14, 7, '#ffffff', stroke=False)
     return svg(150, 70, b, ('0.5', '0.35'))
 
