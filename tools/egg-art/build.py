@@ -126,6 +126,21 @@ def shell_cap():
     return svg(150, 70, b, ('0.5', '0.35'))
 
 
+def mobile():
+    # A hanging egg mobile that swings as the room is panned, 160 x 230, hung from its top (the pivot).
+    b = path(smooth_d([(80, 2), (80, 60)], closed=False)[0], 'none', width=3)
+    b += path(smooth_d([(20, 64), (80, 56), (140, 64)], closed=False)[0], 'none', width=5)
+    for x, top, colour in ((20, 64, '#ffc9dd'), (80, 60, '#b2e2fa'), (140, 64, '#b3ea93')):
+        b += path(smooth_d([(x, top), (x, top + 50)], closed=False)[0], 'none', width=2.5)
+        y = top + 50
+        egg = [(x, y), (x + 18, y + 22), (x + 20, y + 50), (x, y + 66), (x - 20, y + 50), (x - 18, y + 22)]
+        b += path(smooth_d(egg)[0], colour)
+        b += ellipse(x - 7, y + 26, 4, 7, '#ffffff', stroke=False, extra=' fill-opacity="0.7"')
+    b += path(poly_d(star_pts(80, 214, 13, 0.45)), '#ffd166', width=3)
+    b += path(smooth_d([(80, 184), (80, 201)], closed=False)[0], 'none', width=2.5)
+    return svg(160, 230, b, ('0.5', '1'))
+
+
 def sparkle():
     # The sparkle that comes with a found egg: a soft glow and golden stars, 320 x 320.
     b = ('<defs><radialGradient id="eggglow"><stop offset="0" stop-color="#fff6c2" stop-opacity="0.95"/>'
@@ -139,7 +154,7 @@ def sparkle():
 SPRITES = {
     'hatchery/nest': nest, 'hatchery/watch': watch, 'hatchery/watch_ring': ring, 'hatchery/bar_bg': bar_bg,
     'hatchery/bar_fill': bar_fill, 'hatchery/bubble': bubble, 'hatchery/lamp': lamp, 'hatchery/shell_cap': shell_cap,
-    'effects/egg_sparkle': sparkle,
+    'hatchery/mobile': mobile, 'effects/egg_sparkle': sparkle,
 }
 
 

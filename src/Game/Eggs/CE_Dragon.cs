@@ -34,8 +34,8 @@ public sealed class CE_Dragon : Component
     private PlayAnimRandom? _anim;
     private Action? _onEat;
     private Action? _onBack;
-    private Action? _eatSound;
     private bool _started;
+    private float _eatSoundIn = -1f;
 
     protected override void Start()
     {
@@ -45,7 +45,6 @@ public sealed class CE_Dragon : Component
         _anim = GetComponent<PlayAnimRandom>();
         _onEat = OnEatFood;
         _onBack = OnAnimBackPlay;
-        _eatSound = () => AudioManager.Instances(Runtime).PlaySound(SoundType.CEEat);
         if (GetComponentInChildren<MyTitle>(true) is { } mouth)
             mouth.onEatFood.AddListener(_onEat);
         else
@@ -69,12 +68,24 @@ public sealed class CE_Dragon : Component
 
     private float Part(int eaten) => needEatCount <= 0 ? 0f : Math.Clamp(eaten / (float)needEatCount, 0f, 1f);
 
+    protected override void Update()
+    {
+        if (_eatSoundIn < 0f)
+            return;
+        _eatSoundIn -= Time.DeltaTime;
+        if (_eatSoundIn < 0f)
+            AudioManager.Instances(Runtime).PlaySound(SoundType.CEEat);
+    }
+
+    protected override void OnDisable() => _eatSoundIn = -1f;
+
     /// <summary>A food was eaten: the dragon chews, the bar fills by one part.</summary>
     private void OnEatFood()
     {
         if (_seat?.Data() is not { } seat)
             return;
-        StartRoutine(DelayToInvoke.DelayToInvokeDo(_eatSound!, 0.5f));
+        // The crunch comes half a second into the chewing; a timer rather than a routine, so a meal makes no garbage.
+        _eatSoundIn = 0.5f;
         _anim?.PlayDBAmin("chi");
         seat.eatCount += 1;
         progressBar_Img?.DOFillAmount(Part(seat.eatCount), 0.5f);

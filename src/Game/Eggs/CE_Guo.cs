@@ -1,12 +1,16 @@
 using System;
 using System.Numerics;
 using Engine.Core;
+using Engine.Input;
 using Engine.Rendering;
 using Engine.Tweening;
 
 namespace Game.Eggs;
 
-/// <summary>A hanging decoration of the hatchery that swings while the view is dragged sideways and settles when it stops.</summary>
+/// <summary>
+/// A hanging decoration of the hatchery that swings while the view is dragged sideways and settles
+/// when it stops. It follows the primary pointer: the mouse, or the first finger on a touch screen.
+/// </summary>
 public sealed class CE_Guo : Component
 {
     /// <summary>The camera's position in the last frame handled.</summary>
@@ -22,11 +26,12 @@ public sealed class CE_Guo : Component
         var camera = Camera.Main(Runtime)?.Transform;
         if (camera == null)
             return;
-        if (Input.GetMouseButtonDown(0))
+        var touch = Input.TouchCount > 0 ? Input.GetTouch(0).Phase : (TouchPhase?)null;
+        if (Input.GetMouseButtonDown(0) || touch == TouchPhase.Began)
         {
             lastPos = camera.Position;
         }
-        else if (Input.GetMouseButton(0))
+        else if (Input.GetMouseButton(0) || touch is TouchPhase.Moved or TouchPhase.Stationary)
         {
             rotateTween.Kill();
             var moved = camera.Position.X - lastPos.X;
@@ -35,7 +40,7 @@ public sealed class CE_Guo : Component
                 : Transform.DOLocalRotate(Vector3.Zero, 0.5f);
             lastPos = camera.Position;
         }
-        else if (Input.GetMouseButtonUp(0))
+        else if (Input.GetMouseButtonUp(0) || touch is TouchPhase.Ended or TouchPhase.Canceled)
         {
             rotateTween.Kill();
             rotateTween = Transform.DOLocalRotate(Vector3.Zero, 0.5f);

@@ -358,4 +358,41 @@ public sealed class HatcheryTests
         host.Advance(8);
         Assert.Null(bubble.ShownFood);
     }
+
+    [Fact]
+    public void The_mobiles_swing_while_the_room_is_panned_and_settle_after_and_a_tapped_nest_calls_up_a_display_dragon()
+    {
+        using var host = TestGame.New().BootWorld();
+        Open(host);
+        var mobile = host.Find("CollectEgg/Mobiles/Mobile1")!.Transform;
+        host.SetCameraX(-30f);
+        host.Step();
+        host.Touch.Down(0, new System.Numerics.Vector2(960, 700));
+        host.Step();
+        for (var i = 1; i <= 10; i++)
+        {
+            host.Touch.Move(0, new System.Numerics.Vector2(960 - i * 30, 700));
+            host.Step();
+        }
+        Assert.True(MathF.Abs(mobile.LocalEulerAngles.Z) > 1f && MathF.Abs(mobile.LocalEulerAngles.Z) < 359f);
+        host.Touch.Up(0, new System.Numerics.Vector2(660, 700));
+        host.Advance(1.5);
+        Assert.True(MathF.Abs(mobile.LocalEulerAngles.Z) < 0.01f || MathF.Abs(mobile.LocalEulerAngles.Z - 360f) < 0.01f);
+
+        var show = host.Find("CollectEgg/DragonStand/Show")!.Transform;
+        Assert.Equal(0, show.ChildCount);
+        host.TapAt(host.Find("CollectEgg/DragonStand/Pedestal2")!.Transform.Position with { Z = 0 });
+        host.Step();
+        Assert.Equal("dyoul2", Assert.Single(Children(show)).Name);
+        host.TapAt(host.Find("CollectEgg/DragonStand/Pedestal4")!.Transform.Position with { Z = 0 });
+        host.Step();
+        Assert.Equal("dyoul4", Assert.Single(Children(show)).Name);
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    private static IEnumerable<GameObject> Children(Transform parent)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+            yield return parent.GetChild(i).GameObject;
+    }
 }
