@@ -168,8 +168,13 @@ public sealed class HatcheryTests
         var seat = Seat(host, 8);
         seat.time = TimeTool.GetNowTime(host.Runtime).AddSeconds(secondsLeft + 0.5);
         host.Find(SeatPath(8) + "/Watch")!.GetComponent<CE_CountDown>()!.StartCountTime();
-        Assert.Equal(first, host.Find(SeatPath(8) + "/Watch/Hour")!.GetComponent<Text>()!.Content);
-        Assert.Equal(second, host.Find(SeatPath(8) + "/Watch/Minute")!.GetComponent<Text>()!.Content);
+        var hours = host.Find(SeatPath(8) + "/Watch/Hour")!.GetComponent<Text>()!;
+        var minutes = host.Find(SeatPath(8) + "/Watch/Minute")!.GetComponent<Text>()!;
+        Assert.Equal(first, hours.Content);
+        Assert.Equal(second, minutes.Content);
+        // What the watch says is laid out whole, not cut off by its box.
+        Assert.Equal(first.Length, hours.PlacedCharacterCount);
+        Assert.Equal(second.Length, minutes.PlacedCharacterCount);
     }
 
     [Theory]
