@@ -18,7 +18,8 @@ namespace Game.Eggs;
 /// egg already collected (its <see cref="displayIndex"/> in the save's list) never shows again.
 /// <para>Lifecycle: <c>Awake</c> listens to <see cref="MyEvent.LoadSceneDone"/>; <c>Start</c> takes the
 /// armature, shows the look and listens to the object's <see cref="TouchItem"/> taps; every
-/// <c>LoadSceneDone</c> of the egg's own location starts the idle wobble, then hides a collected egg.</para>
+/// <c>LoadSceneDone</c> of the egg's own location starts the idle wobble (<c>Update</c> times it; hiding the
+/// egg ends it), then hides a collected egg.</para>
 /// </summary>
 public sealed class Dandan : Component
 {
@@ -42,7 +43,7 @@ public sealed class Dandan : Component
     private CallBack<SceneNameType>? _onLoadSceneDone;
     private ArmatureEventHandler? _onComplete;
     private Action? _onClick;
-    private Coroutine? _idle;
+    private float _wobbleIn = -1f;
 
     protected override void Awake()
     {
@@ -81,23 +82,37 @@ public sealed class Dandan : Component
             return;
         if (location.ToString() == Transform.Root.Name && GameObject.ActiveInHierarchy)
         {
-            StopRoutine(_idle);
-            _idle = StartRoutine(Idle());
+            // The first wobble comes 5 to 6 s after the location shows, then one every 3 to 5 s.
+            _wobbleIn = Random.Range(5f, 6f);
         }
         if (IsCollected())
             GameObject.SetActive(false);
     }
 
-    private System.Collections.Generic.IEnumerator<object?> Idle()
+    /// <summary>The idle wobble, timed here rather than by a routine, so an egg waiting to be found makes no garbage.</summary>
+    protected override void Update()
     {
-        yield return new WaitForSeconds(Random.Range(5f, 6f));
-        while (true)
-        {
-            if (UAC != null)
-                AnimationPlayer.PlayOnce(UAC, "dj");
-            yield return new WaitForSeconds(Random.Range(3f, 5f));
-        }
+        if (_wobbleIn < 0f)
+            return;
+        _wobbleIn -= Time.DeltaTime;
+        if (_wobbleIn >= 0f)
+            return;
+        // Only a wobble someone can see is played: starting an animation makes a little garbage.
+        if (UAC != null && InView())
+            AnimationPlayer.PlayOnce(UAC, "dj");
+        _wobbleIn = Random.Range(3f, 5f);
     }
+
+    private bool InView()
+    {
+        if (Camera.Main(Runtime) is not { } camera)
+            return true;
+        var p = camera.WorldToViewportPoint(Transform.Position);
+        return p.X > -0.1f && p.X < 1.1f;
+    }
+
+    /// <summary>Hiding the egg ends its wobbling, as the end of a routine would.</summary>
+    protected override void OnDisable() => _wobbleIn = -1f;
 
     /// <summary>The tap: the egg is found and presented large; this object is gone at the end of the frame.</summary>
     private void OnTapped()

@@ -176,4 +176,37 @@ public sealed class HiddenEggTests
         host.Advance(5.5);
         Assert.Equal([SceneNameType.CollectEgg], host.ActiveLocations());
     }
+
+    [Fact]
+    public void A_hidden_egg_wobbles_now_and_then_once_its_location_shows_and_a_collected_one_is_gone_before_it_can()
+    {
+        var data = TestFolder.Fresh();
+        using (var host = TestGame.New().Data(data).BootWorld())
+        {
+            SaveReadInfo.Instances(host.Runtime).DataInfo.collestedDanDan.Add(6);
+            host.SwitchTo(SceneNameType.Cinema, true);
+            Assert.False(host.Find("Cinema/Dandan6")!.ActiveSelf);
+            var egg = host.Find("Cinema/Dandan7")!;
+            host.SetCameraX(egg.Transform.Position.X);
+            var armature = egg.GetComponentInChildren<Engine.Animation.ArmatureComponent>()!;
+            var wobbles = new System.Collections.Generic.List<double>();
+            var last = armature.Animation.LastAnimationState;
+            for (var frame = 0; frame < 60 * 16; frame++)
+            {
+                host.Step();
+                var now = armature.Animation.LastAnimationState;
+                if (now != last && now?.Name == "dj")
+                    wobbles.Add(frame / 60.0);
+                // Every wobble ends in the idle loop again.
+                if (now != last && last?.Name == "dj")
+                    Assert.Equal("hd", now?.Name);
+                last = now;
+            }
+            // The switch's last 0.2 s already ran inside the location: the first wobble 5 to 6 s after it showed.
+            Assert.InRange(wobbles[0], 4.8, 6.0);
+            Assert.True(wobbles.Count >= 3);
+            for (var i = 1; i < wobbles.Count; i++)
+                Assert.InRange(wobbles[i] - wobbles[i - 1], 2.95, 5.05);
+        }
+    }
 }
