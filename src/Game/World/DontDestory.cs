@@ -235,11 +235,16 @@ public sealed class DontDestory : MonoSingleton<DontDestory>
     /// <summary>
     /// Puts a found egg on the first empty hatchery seat (in seat order) and, outside the first
     /// run, goes to the hatchery. Nothing happens when every seat is taken; the record is stored
-    /// by the next save.
+    /// by the next save. An egg already collected is not seated a second time.
     /// </summary>
     public void CollectDanDan(int displayIndex)
     {
         var data = SaveReadInfo.Instances(Runtime).DataInfo;
+        if (data.collestedDanDan.Contains(displayIndex))
+        {
+            Log.Warning($"蛋已经收集了: egg {displayIndex} is already in the hatchery; it is not seated twice");
+            return;
+        }
         var seats = new List<int>(data.eachSeatDatas.Keys);
         seats.Sort();
         foreach (var number in seats)

@@ -96,6 +96,8 @@ public sealed class HiddenEggTests
         for (var look = 21; look <= 28; look++)
             manager.CollectDanDan(look);
         Assert.Equal([21, 22, 23, 24, 25, 26, 27], save.collestedDanDan);
+        manager.CollectDanDan(21);
+        Assert.Equal([21, 22, 23, 24, 25, 26, 27], save.collestedDanDan);
         Assert.Equal(21, save.eachSeatDatas[1].dandanDisplayIndex);
         Assert.Equal(-1, save.eachSeatDatas[2].dandanDisplayIndex);
         Assert.Equal(22, save.eachSeatDatas[3].dandanDisplayIndex);
