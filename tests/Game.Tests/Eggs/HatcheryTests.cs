@@ -298,6 +298,33 @@ public sealed class HatcheryTests
     }
 
     [Fact]
+    public void A_hatchery_food_carried_to_a_newly_hatched_dragon_is_eaten_and_fills_a_third_of_its_bar()
+    {
+        using var host = TestGame.New().BootWorld();
+        Seat(host, 1).stage = 2;
+        Seat(host, 1).dandanDisplayIndex = 4;
+        Open(host);
+        host.SetCameraX(-37f);
+        host.Step();
+        var food = host.Find("CollectEgg/CE_Strawberry")!;
+        var from = food.Transform.Position + new System.Numerics.Vector3(0, 0.45f, 0);
+        var mouth = host.Find(SeatPath(1) + "/SeatPos/Baby/Mouth")!.Transform.Position;
+        host.Touch.DownAt(0, from);
+        host.Step();
+        for (var i = 1; i <= 20; i++)
+        {
+            host.Touch.MoveAt(0, System.Numerics.Vector3.Lerp(from, mouth, i / 20f));
+            host.Step();
+        }
+        host.Touch.UpAt(0, mouth);
+        host.Advance(1.6);
+        Assert.Equal(1, Seat(host, 1).eatCount);
+        Assert.Equal(1 / 3f, host.Find(SeatPath(1) + "/ProgressBarBg/ProgressBar")!.GetComponent<Image>()!.FillAmount, 3);
+        Assert.False(food.ActiveInHierarchy);
+        Assert.Equal(1, host.Sounds.CountOf(nameof(SoundType.CEEat)));
+    }
+
+    [Fact]
     public void A_grown_dragon_reports_itself_at_every_opening()
     {
         using var host = TestGame.New().BootWorld();
@@ -359,9 +386,14 @@ public sealed class HatcheryTests
         Seat(host, 1).stage = 3;
         host.Find(SeatPath(1))!.GetComponent<CE_Seat>()!.SetStage();
         var bubble = host.Find(SeatPath(1) + "/Bubble")!.GetComponent<CE_Paopao>()!;
-        CollectEgg.Instances(host.Runtime).compoundFood = [host.Runtime.GetService<Engine.Resources.ResourceLibrary>().Load<Sprite>("hatchery/nest")!];
-        host.Advance(8);
-        Assert.Null(bubble.ShownFood);
+        host.Advance(5);
+        var shown = bubble.ShownFood;
+        for (var second = 0; second < 8; second++)
+        {
+            host.Advance(1);
+            Assert.Equal(0f, bubble.Transform.LocalScale.X, 3);
+        }
+        Assert.Same(shown, bubble.ShownFood);
     }
 
     [Fact]
