@@ -138,8 +138,10 @@ public sealed class AudioClip
         if (!data.AsSpan().StartsWith("OggS"u8))
             return Decode(name, data);
         var (channels, rate, frames) = OggDecoder.Probe(name, data);
-        if (rate != AudioMixer.SampleRate || frames < StreamFromFrames || frames > int.MaxValue / channels)
-            return DecodeInBackground(name, data);
+        if (rate != AudioMixer.SampleRate || frames <= 0 || frames > int.MaxValue / channels)
+            return Decode(name, data);
+        if (frames < StreamFromFrames)
+            return DecodeLater(name, data, channels, (int)frames);
         return new AudioClip(name, channels, (int)frames, data);
     }
 
@@ -168,7 +170,11 @@ public sealed class AudioClip
         var (channels, rate, frames) = OggDecoder.Probe(name, data);
         if (rate != AudioMixer.SampleRate || frames <= 0 || frames > int.MaxValue / channels)
             return Decode(name, data);
-        var length = (int)frames;
+        return DecodeLater(name, data, channels, (int)frames);
+    }
+
+    private static AudioClip DecodeLater(string name, byte[] data, int channels, int length)
+    {
         var decoding = Task.Run(() =>
         {
             var pcm = OggDecoder.Decode(name, data);

@@ -23,6 +23,7 @@ public sealed class ResourceLibrary
     private readonly Dictionary<string, FolderIndex> _folders = new(StringComparer.Ordinal);
     private readonly Dictionary<(ResourceLoader Loader, string File), CacheEntry> _cache = new();
     private readonly HashSet<(Type Type, string Path)> _reported = new();
+    private readonly Dictionary<(ResourceLoader Loader, string File), System.Threading.Tasks.Task<object?>> _preloading = new();
 
     public ResourceLibrary(Runtime runtime)
     {
@@ -141,8 +142,43 @@ public sealed class ResourceLibrary
     /// </summary>
     public T[] LoadAll<T>(string folder) where T : class
     {
-        folder = NormalizePath(folder);
+        var chosen = Choose<T>(folder);
+        Prefetch(chosen);
         var found = new List<(string Name, T Value)>();
+        foreach (var (loader, candidate, path) in chosen)
+        {
+            if (Read(loader, candidate, path).Value is T value)
+                found.Add((path, value));
+        }
+        found.Sort(static (a, b) => string.CompareOrdinal(a.Name, b.Name));
+        var result = new T[found.Count];
+        for (var i = 0; i < result.Length; i++)
+            result[i] = found[i].Value;
+        return result;
+    }
+
+    /// <summary>
+    /// Starts decoding, on worker threads, the files a later <see cref="LoadAll{T}"/> of
+    /// <paramref name="folder"/> will want (those of concurrent loaders not loaded yet), and returns
+    /// at once. A loading screen calls it so that the next scene's first frame finds its sounds
+    /// made; the results enter the cache, and problems the log, on the game's thread when they are
+    /// asked for, as if they had been read then.
+    /// </summary>
+    public void PreloadAll<T>(string folder) where T : class
+    {
+        foreach (var (loader, file, path) in Choose<T>(folder))
+        {
+            var key = (loader, file);
+            if (!loader.Concurrent || _cache.ContainsKey(key) || _preloading.ContainsKey(key))
+                continue;
+            var resource = new ResourceFile(_runtime, path, loader.Folder + "/" + file, Path.Combine(AssetsPath, loader.Folder, file));
+            _preloading.Add(key, System.Threading.Tasks.Task.Run(() => loader.Load(resource)));
+        }
+    }
+
+    private List<(ResourceLoader Loader, string File, string Path)> Choose<T>(string folder) where T : class
+    {
+        folder = NormalizePath(folder);
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var chosen = new List<(ResourceLoader Loader, string File, string Path)>();
         foreach (var loader in _loaders)
@@ -161,17 +197,7 @@ public sealed class ResourceLibrary
                 chosen.Add((loader, candidate, path));
             }
         }
-        Prefetch(chosen);
-        foreach (var (loader, candidate, path) in chosen)
-        {
-            if (Read(loader, candidate, path).Value is T value)
-                found.Add((path, value));
-        }
-        found.Sort(static (a, b) => string.CompareOrdinal(a.Name, b.Name));
-        var result = new T[found.Count];
-        for (var i = 0; i < result.Length; i++)
-            result[i] = found[i].Value;
-        return result;
+        return chosen;
     }
 
     /// <summary>Resource paths of every file a loader of <typeparamref name="T"/> would answer, below <paramref name="folder"/> at any depth.</summary>
@@ -209,7 +235,7 @@ public sealed class ResourceLibrary
         var pending = new List<(ResourceLoader Loader, string File, string Path)>();
         foreach (var f in files)
         {
-            if (f.Loader.Concurrent && !_cache.ContainsKey((f.Loader, f.File)))
+            if (f.Loader.Concurrent && !_cache.ContainsKey((f.Loader, f.File)) && !_preloading.ContainsKey((f.Loader, f.File)))
                 pending.Add(f);
         }
         if (pending.Count < 2)
@@ -275,7 +301,8 @@ public sealed class ResourceLibrary
         var resource = new ResourceFile(_runtime, path, assetPath, Path.Combine(AssetsPath, loader.Folder, file));
         try
         {
-            entry.Value = loader.Load(resource);
+            // A file preloaded on a worker is taken from there (usually long finished).
+            entry.Value = _preloading.Remove(key, out var preloaded) ? preloaded.GetAwaiter().GetResult() : loader.Load(resource);
             if (entry.Value == null)
                 entry.Problem = $"resource \"{path}\" ({assetPath}) cannot be loaded (see the lines above)";
         }

@@ -23,8 +23,12 @@ public sealed class AsyncLoad : Component
     [NonSerialized]
     public SceneLoadOperation? operation;
 
-    protected override void Start() =>
+    protected override void Start()
+    {
+        // The world's sounds are read while the loading screen plays, not in the world's first frame.
+        Audio.AudioManager.PreloadClips(Runtime);
         StartRoutine(DelayToInvoke.DelayToInvokeDo(() => LoadScene(Hosting.GameSetup.WorldScene), StartDelay));
+    }
 
     /// <summary>Starts the load routine for <paramref name="nextSceneName"/>.</summary>
     public void LoadScene(string nextSceneName) => StartRoutine(Load(nextSceneName));
