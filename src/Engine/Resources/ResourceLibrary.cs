@@ -23,7 +23,8 @@ public sealed class ResourceLibrary
     private readonly Dictionary<string, FolderIndex> _folders = new(StringComparer.Ordinal);
     private readonly Dictionary<(ResourceLoader Loader, string File), CacheEntry> _cache = new();
     private readonly HashSet<(Type Type, string Path)> _reported = new();
-    private readonly Dictionary<(ResourceLoader Loader, string File), System.Threading.Tasks.Task<object?>> _preloading = new();
+    private readonly Dictionary<(ResourceLoader Loader, string File), Preloaded> _preloading = new();
+    private readonly List<Preloaded> _preloadQueue = new();
 
     public ResourceLibrary(Runtime runtime)
     {
@@ -166,13 +167,45 @@ public sealed class ResourceLibrary
     /// </summary>
     public void PreloadAll<T>(string folder) where T : class
     {
+        var batch = new List<(ResourceLoader Loader, ResourceFile File, Preloaded Result)>();
         foreach (var (loader, file, path) in Choose<T>(folder))
         {
             var key = (loader, file);
             if (!loader.Concurrent || _cache.ContainsKey(key) || _preloading.ContainsKey(key))
                 continue;
             var resource = new ResourceFile(_runtime, path, loader.Folder + "/" + file, Path.Combine(AssetsPath, loader.Folder, file));
-            _preloading.Add(key, System.Threading.Tasks.Task.Run(() => loader.Load(resource)));
+            var result = new Preloaded(loader, resource);
+            batch.Add((loader, resource, result));
+            _preloading.Add(key, result);
+            _preloadQueue.Add(result);
+        }
+        if (batch.Count == 0)
+            return;
+        _preloadQueue.RemoveAll(static p => p.IsClaimed);
+        // One file after another on a thread of its own, so the game's frames and the thread pool
+        // (which a scene load also uses) keep their cores.
+        System.Threading.Tasks.Task.Factory.StartNew(() =>
+        {
+            foreach (var item in batch)
+                item.Result.Run();
+        }, System.Threading.CancellationToken.None, System.Threading.Tasks.TaskCreationOptions.LongRunning, System.Threading.Tasks.TaskScheduler.Default);
+    }
+
+    /// <summary>
+    /// The game's thread lends a hand with what <see cref="PreloadAll{T}"/> has not read yet, for
+    /// about <paramref name="budget"/>: a loading screen calls it every frame, so the files are
+    /// read by the time the next scene wants them even when frames come faster than real time
+    /// (the headless host). It works from the last file back while the preloading thread works
+    /// from the first on, so the two rarely want the same file; one the other holds is left to it.
+    /// </summary>
+    public void ContinuePreloading(TimeSpan budget)
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (_preloadQueue.Count > 0 && System.Diagnostics.Stopwatch.GetElapsedTime(start) < budget)
+        {
+            var last = _preloadQueue[^1];
+            _preloadQueue.RemoveAt(_preloadQueue.Count - 1);
+            last.Run();
         }
     }
 
@@ -302,7 +335,7 @@ public sealed class ResourceLibrary
         try
         {
             // A file preloaded on a worker is taken from there (usually long finished).
-            entry.Value = _preloading.Remove(key, out var preloaded) ? preloaded.GetAwaiter().GetResult() : loader.Load(resource);
+            entry.Value = _preloading.Remove(key, out var preloaded) ? preloaded.Take() : loader.Load(resource);
             if (entry.Value == null)
                 entry.Problem = $"resource \"{path}\" ({assetPath}) cannot be loaded (see the lines above)";
         }
@@ -344,6 +377,47 @@ public sealed class ResourceLibrary
     }
 
     internal static string NormalizePath(string path) => path.Replace('\\', '/').Trim().Trim('/');
+
+    /// <summary>
+    /// A file <see cref="PreloadAll{T}"/> reads: whichever of the preloading thread and the game's
+    /// thread gets to it first reads it, so the game never waits behind the files before it.
+    /// </summary>
+    private sealed class Preloaded(ResourceLoader loader, ResourceFile file)
+    {
+        private readonly System.Threading.ManualResetEventSlim _done = new(false);
+        private int _claimed;
+        private object? _value;
+        private System.Runtime.ExceptionServices.ExceptionDispatchInfo? _error;
+
+        public bool IsClaimed => System.Threading.Volatile.Read(ref _claimed) != 0;
+
+        /// <summary>The preloading thread, or the game's between frames: reads the file unless the other has taken it.</summary>
+        public void Run()
+        {
+            if (System.Threading.Interlocked.Exchange(ref _claimed, 1) != 0)
+                return;
+            try
+            {
+                _value = loader.Load(file);
+            }
+            catch (Exception e)
+            {
+                _error = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e);
+            }
+            _done.Set();
+        }
+
+        /// <summary>The game's thread: the value (reading the file now if the preload has not reached it), or what the loader threw.</summary>
+        public object? Take()
+        {
+            if (System.Threading.Interlocked.Exchange(ref _claimed, 1) == 0)
+                return loader.Load(file);
+            _done.Wait();
+            _done.Dispose();
+            _error?.Throw();
+            return _value;
+        }
+    }
 
     private sealed class CacheEntry
     {

@@ -30,6 +30,18 @@ public sealed class AsyncLoad : Component
         StartRoutine(DelayToInvoke.DelayToInvokeDo(() => LoadScene(Hosting.GameSetup.WorldScene), StartDelay));
     }
 
+    /// <summary>
+    /// How long each frame of the loading screen may spend reading the world's sounds once the
+    /// world's load has begun, beside the thread that reads them (which, in real time, is done by then).
+    /// </summary>
+    public static readonly TimeSpan PreloadBudget = TimeSpan.FromMilliseconds(2);
+
+    protected override void Update()
+    {
+        if (operation != null)
+            Runtime.GetService<Engine.Resources.ResourceLibrary>().ContinuePreloading(PreloadBudget);
+    }
+
     /// <summary>Starts the load routine for <paramref name="nextSceneName"/>.</summary>
     public void LoadScene(string nextSceneName) => StartRoutine(Load(nextSceneName));
 

@@ -135,7 +135,9 @@ public sealed class ResourceLibraryTests
 
         resources.PreloadAll<AudioClip>("Sounds");
         resources.PreloadAll<AudioClip>("Sounds");
-        // Nothing is logged from the workers; the damaged file is reported when the folder is loaded.
+        // The loading screen's frames lend a hand; nothing is logged from there or from the
+        // preloading thread: the damaged file is reported when the folder is loaded.
+        resources.ContinuePreloading(TimeSpan.FromSeconds(5));
         Assert.DoesNotContain(runtime.CapturedLog().Entries, e => e.Level == LogLevel.Error);
         var clips = resources.LoadAll<AudioClip>("Sounds");
 
