@@ -296,8 +296,6 @@ public sealed class AudioMixer : IDisposable
             (_queued, _applying) = (_applying, _queued);
             _commandsApplied = _commandsSent;
         }
-        if (write && !_streamer.IsRunning)
-            _streamer.Start();
         for (var i = 0; i < _applying.Count; i++)
             Apply(_applying[i]);
         _applying.Clear();
@@ -347,6 +345,9 @@ public sealed class AudioMixer : IDisposable
         // rather than losing its beginning.
         if (voice.Waiting && write)
         {
+            // The decoding thread starts with the first streamed voice that is mixed for real.
+            if (!_streamer.IsRunning)
+                _streamer.Start();
             if (!voice.Stream!.IsReadyAt(voice.Position))
                 return true;
             voice.Waiting = false;

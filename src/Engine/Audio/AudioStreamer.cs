@@ -7,8 +7,8 @@ namespace Engine.Audio;
 /// <summary>
 /// One mixer's decoder for streamed clips: a background thread that keeps the ring of every
 /// playing stream filled a block at a time, and the pool of streams. The thread starts when the
-/// mix is first asked for samples (a game that only advances its mixer, as the headless host does,
-/// decodes nothing) and ends with <see cref="Dispose"/>.
+/// first streamed voice is mixed into samples (a game that only advances its mixer, as the
+/// headless host does, decodes nothing) and ends with <see cref="Dispose"/>.
 /// <para>
 /// Streams are rented and given back on the game thread; one given back is reused only once the
 /// output side has stopped reading it (the mixer sees to that), so a reused stream never carries
