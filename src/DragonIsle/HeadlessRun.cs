@@ -15,6 +15,7 @@ internal static class HeadlessRun
             DataDir = options.DataDir is null ? null : Path.GetFullPath(options.DataDir),
             Language = options.Language ?? "en",
             SkipTitle = options.SkipTitle,
+            Seed = options.GameSeed(DateTime.UtcNow),
             LogSink = entry => Console.Error.WriteLine(entry.ToString()),
         });
         var stats = options.Stats ? new FrameStats(frames) : null;

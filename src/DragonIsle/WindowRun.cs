@@ -35,6 +35,7 @@ internal static class WindowRun
             platform => Boot.Start(platform, new BootOptions
             {
                 SkipTitle = options.SkipTitle,
+                Seed = options.GameSeed(DateTime.UtcNow),
                 Language = platform.Language,
                 Configure = platform.InstallServices,
             }));
