@@ -16,6 +16,7 @@ public static class GameSetup
     public static void Install(Runtime runtime)
     {
         runtime.GetService<ComponentTypes>().Add(typeof(GameSetup).Assembly);
+        Game.World.DrawLayers.Install(runtime);
     }
 
     /// <summary>Loads the title scene, or the world scene when the title is skipped.</summary>
