@@ -168,6 +168,29 @@ public sealed class MyGlobal : MonoSingleton<MyGlobal>
         return seats.GetChild(index).Position.X;
     }
 
+    /// <summary>
+    /// A character that came through a door stands at <paramref name="x"/> (half as wide as
+    /// <paramref name="halfWidth"/>): when the camera's place would leave it out of sight, the camera
+    /// moves to frame it, inside the location's ends, so the child sees where it went.
+    /// </summary>
+    public void FrameArrival(float x, float halfWidth)
+    {
+        var camera = Camera.Main(Runtime)?.Transform;
+        if (camera == null || halfScreenWidth_World <= 0f)
+            return;
+        const float margin = 0.5f;
+        var half = halfScreenWidth_World;
+        var at = camera.Position.X;
+        if (x - halfWidth >= at - half + margin && x + halfWidth <= at + half - margin)
+            return;
+        var target = x;
+        if (rightDownRange != null)
+            target = MathF.Min(target, rightDownRange.Position.X - half);
+        if (leftRange != null)
+            target = MathF.Max(target, leftRange.Position.X + half);
+        camera.Position = camera.Position with { X = target };
+    }
+
     /// <summary>Slides the camera down to make room for the character panel (<paramref name="positive"/>), or back up.</summary>
     public Tween MoveY(bool positive)
     {
