@@ -20,6 +20,9 @@ public static class GameSetup
     }
 
     /// <summary>Loads the title scene, or the world scene when the title is skipped.</summary>
-    public static void LoadFirstScene(Runtime runtime, bool skipTitle) =>
+    public static void LoadFirstScene(Runtime runtime, bool skipTitle)
+    {
         runtime.GetService<SceneManager>().LoadScene(skipTitle ? WorldScene : TitleScene);
+        Game.Navigation.EscapeBack.Instances(runtime);
+    }
 }
