@@ -16,7 +16,7 @@ internal static class HeadlessRun
             Language = options.Language ?? "en",
             SkipTitle = options.SkipTitle,
             Seed = options.GameSeed(DateTime.UtcNow),
-            LogSink = entry => Console.Error.WriteLine(entry.ToString()),
+            LogSink = options.Stats ? ConsoleLog.WriteProblems : ConsoleLog.Write,
         });
         var stats = options.Stats ? new FrameStats(frames) : null;
         for (var i = 0; i < frames; i++)

@@ -71,6 +71,17 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void What_the_game_tells_goes_to_standard_output_and_a_clean_start_writes_nothing_on_standard_error()
+    {
+        var (code, output, err) = Run("--headless", "--frames", "30", "--skip-title", "--seed", "1");
+        Assert.Equal(0, code);
+        Assert.Contains("[Info] ", output);
+        Assert.DoesNotContain("[Warning]", output);
+        Assert.DoesNotContain("[Error]", output);
+        Assert.Equal("", err);
+    }
+
+    [Fact]
     public void Headless_run_quits_after_its_frames_and_prints_the_stats_line()
     {
         var (code, output, _) = Run("--headless", "--frames", "60", "--stats", "--skip-title");

@@ -107,8 +107,9 @@ public sealed class MyGlobal : MonoSingleton<MyGlobal>
     {
         if (resources.TryLoad(typeof(GameObject), path, out var value, out var problem) && value is GameObject template)
             return template;
-        // The garment and cup templates arrive with their own parts of the game; until then the world runs without them.
-        Log.Warning($"没有找到模板 \"{path}\"{(problem != null ? ": " + problem : "")}");
+        // The garment and cup templates arrive with their own parts of the game; until then the world runs without
+        // them, and a player has nothing to do about it: a note, not a warning.
+        Log.Info($"没有找到模板 \"{path}\"{(problem != null ? ": " + problem : "")}");
         return null;
     }
 
