@@ -62,22 +62,23 @@ public sealed class MyGlobal : MonoSingleton<MyGlobal>
     [NonSerialized]
     public float halfScreenWidth_World;
 
-    /// <summary>The device language.</summary>
+    /// <summary>The language the game speaks (the device's unless a grown-up chose one).</summary>
     [NonSerialized]
     public DeviceLanguage MyLanguage;
 
-    /// <summary>Whether the device speaks Chinese.</summary>
+    /// <summary>Whether the game speaks Chinese.</summary>
     [NonSerialized]
     public bool isCH;
 
     private CallBack<SceneNameType>? _onLoadSceneDone;
+    private Action? _onLanguageChanged;
 
     protected override void Awake()
     {
         base.Awake();
-        var language = Runtime.GetService<LanguageCache>();
-        MyLanguage = language.Language;
-        isCH = LanguageCache.IsChineseLanguage(MyLanguage);
+        ReadLanguage();
+        _onLanguageChanged = ReadLanguage;
+        Services.Promo.ParentSettings.Of(Runtime).LanguageChanged += _onLanguageChanged;
         ondragParent = Camera.Main(Runtime)?.Transform;
         var resources = Runtime.GetService<ResourceLibrary>();
         foreach (var sprite in resources.LoadAll<Sprite>("nadeyifu"))
@@ -96,10 +97,18 @@ public sealed class MyGlobal : MonoSingleton<MyGlobal>
         emptyCup_Spr = cup?.GetComponentInChildren<SpriteRenderer>(includeInactive: true)?.Sprite;
     }
 
+    private void ReadLanguage()
+    {
+        MyLanguage = Runtime.GetService<LanguageCache>().Language;
+        isCH = LanguageCache.IsChineseLanguage(MyLanguage);
+    }
+
     protected override void OnDestroy()
     {
         if (_onLoadSceneDone != null && MyEvent.Registered(Runtime) is { } bus)
             bus.LoadSceneDone -= _onLoadSceneDone;
+        if (_onLanguageChanged != null)
+            Services.Promo.ParentSettings.Of(Runtime).LanguageChanged -= _onLanguageChanged;
         base.OnDestroy();
     }
 
