@@ -55,9 +55,10 @@ public sealed class EscapeBackTests
         Assert.False(panel.IsOpen);
         host.Advance(1);
 
-        var map = BigMap.Instances(host.Runtime);
-        map.ContinueShow();
+        host.Advance(0.6);
+        host.TapObject("Main/MapSign", new System.Numerics.Vector3(0f, 2f, 0f));
         host.Step(2);
+        var map = host.Find("BigMap")!.GetComponent<BigMap>()!;
         Assert.True(map.IsShown);
         PressEscape(host);
         Assert.False(map.IsShown);
