@@ -120,7 +120,8 @@ def sea_tile(path):
 
 
 def island_base(s, cx, cy, rx, ry, seed):
-    s.fill(ellipse(cx, cy + ry * 0.35, rx * 1.12, ry * 0.72), '#bff3f0', 0.7)
+    # The shallow-water halo stays inside the picture, so it never ends in a straight edge.
+    s.fill(ellipse(cx, cy + ry * 0.35, rx * 1.06, ry * 0.6), '#bff3f0', 0.7)
     s.shape(blob(cx, cy + ry * 0.15, rx, ry * 0.62, k=12, wobble=0.06, seed=seed), '#f6d58e', shade='#e8b865')
     s.shape(blob(cx, cy - ry * 0.02, rx * 0.8, ry * 0.45, k=12, wobble=0.08, seed=seed + 7), '#8fd866', shade='#69b94a')
 
