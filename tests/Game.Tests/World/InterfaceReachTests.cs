@@ -126,4 +126,37 @@ public sealed class InterfaceReachTests
         host.Step();
         return held;
     }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1440, 1080)]
+    [InlineData(2520, 1080)]
+    public void The_world_buttons_keep_their_corners_whole_on_every_screen_shape(int width, int height)
+    {
+        using var host = TestGame.New().Screen(width, height).BootWorld();
+        host.SwitchTo(SceneNameType.Cinema, true);
+        foreach (var (path, left) in new[] { ("Main Camera/MyUI/Back_Btn", true), ("Main Camera/MyUI/CollectDandan", false) })
+        {
+            var button = host.Find(path)!;
+            Assert.True(button.ActiveInHierarchy, path);
+            var b = button.GetComponent<Engine.Physics.Collider>()!.Bounds;
+            var min = host.Touch.ToScreen(b.Min);
+            var max = host.Touch.ToScreen(b.Max);
+            var (x0, x1) = (MathF.Min(min.X, max.X), MathF.Max(min.X, max.X));
+            var (y0, y1) = (MathF.Min(min.Y, max.Y), MathF.Max(min.Y, max.Y));
+            Assert.True(x0 >= 0 && x1 <= width && y0 >= 0 && y1 <= height, $"{path} spans {x0}..{x1} x {y0}..{y1} on {width}x{height}");
+            var nearX = left ? x0 : width - x1;
+            var nearY = MathF.Min(y0, height - y1);
+            Assert.True(nearX < 0.04f * width && nearY < 0.04f * width, $"{path} is {nearX}, {nearY} px from its corner on {width}x{height}");
+        }
+        if (width == 1920)
+            Assert.Equal(new Vector3(-8.1f, 4.05f, 0f), host.Find("Main Camera/MyUI/Back_Btn")!.Transform.LocalPosition, new Vector3Comparer());
+    }
+
+    private sealed class Vector3Comparer : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-3f;
+
+        public int GetHashCode(Vector3 v) => 0;
+    }
 }
