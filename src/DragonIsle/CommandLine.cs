@@ -19,6 +19,7 @@ internal sealed class CommandLine
           --windowed WxH        open a window of W by H pixels
           --fullscreen          start in fullscreen (F11 or Alt+Enter toggles)
           --skip-title          start on the island instead of the title screen
+          --seed N              seed the game's random source with N, to replay a run (default: from the clock)
           --frames N            quit after N frames
           --screenshot PATH     write the last drawn frame to PATH as PNG
           --headless            run without a window (with --frames, for measuring)
@@ -31,6 +32,7 @@ internal sealed class CommandLine
     public PixelSize? Windowed { get; private set; }
     public bool Fullscreen { get; private set; }
     public bool SkipTitle { get; private set; }
+    public int? Seed { get; private set; }
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public bool Headless { get; private set; }
@@ -76,6 +78,11 @@ internal sealed class CommandLine
                 case "--skip-title":
                     result.SkipTitle = true;
                     break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                        error = "--seed takes a whole number";
+                    result.Seed = seed;
+                    break;
                 case "--frames":
                     var frames = Value();
                     if (!int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
@@ -111,6 +118,18 @@ internal sealed class CommandLine
         else if (result.Headless && result.Screenshot != null)
             error = "--screenshot needs a window; leave out --headless";
         return error == null ? result : null;
+    }
+
+    /// <summary>
+    /// The seed the game starts with: the one given, else one from the clock, so that what the
+    /// game draws by chance (the parental gate's question above all) differs from one start to the next.
+    /// </summary>
+    public int GameSeed(DateTime utcNow)
+    {
+        if (Seed is { } given)
+            return given;
+        var ticks = utcNow.Ticks;
+        return unchecked((int)ticks ^ (int)(ticks >> 32));
     }
 
     private static bool TryParseSize(string? text, out PixelSize size)

@@ -15,7 +15,8 @@ internal static class HeadlessRun
             DataDir = options.DataDir is null ? null : Path.GetFullPath(options.DataDir),
             Language = options.Language ?? "en",
             SkipTitle = options.SkipTitle,
-            LogSink = entry => Console.Error.WriteLine(entry.ToString()),
+            Seed = options.GameSeed(DateTime.UtcNow),
+            LogSink = options.Stats ? ConsoleLog.WriteProblems : ConsoleLog.Write,
         });
         var stats = options.Stats ? new FrameStats(frames) : null;
         for (var i = 0; i < frames; i++)

@@ -21,7 +21,7 @@ internal static class WindowRun
                 Fullscreen = options.Fullscreen,
                 Frames = options.Frames,
                 ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot),
-                LogSink = entry => Console.Error.WriteLine(entry.ToString()),
+                LogSink = stats == null ? ConsoleLog.Write : ConsoleLog.WriteProblems,
                 // Measuring wants the frame's own cost, not the wait for the display's refresh.
                 VSync = stats == null,
                 MaxFramesPerSecond = stats == null ? 60 : 0,
@@ -35,6 +35,7 @@ internal static class WindowRun
             platform => Boot.Start(platform, new BootOptions
             {
                 SkipTitle = options.SkipTitle,
+                Seed = options.GameSeed(DateTime.UtcNow),
                 Language = platform.Language,
                 Configure = platform.InstallServices,
             }));

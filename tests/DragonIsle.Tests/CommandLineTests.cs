@@ -35,6 +35,8 @@ public sealed class CommandLineTests
     [InlineData("--frames")]
     [InlineData("--headless")]
     [InlineData("--data-dir")]
+    [InlineData("--seed")]
+    [InlineData("--seed", "soon")]
     public void A_bad_option_says_what_is_wrong_and_exits_with_2(params string[] args)
     {
         var (code, _, err) = Run(args);
@@ -48,8 +50,35 @@ public sealed class CommandLineTests
     {
         var (code, output, _) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--data-dir", "--lang", "--windowed", "--fullscreen", "--skip-title", "--frames", "--screenshot", "--headless", "--stats", "--help" })
+        foreach (var option in new[] { "--data-dir", "--lang", "--windowed", "--fullscreen", "--skip-title", "--seed", "--frames", "--screenshot", "--headless", "--stats", "--help" })
             Assert.Contains(option, output);
+    }
+
+    [Fact]
+    public void The_seed_comes_from_the_clock_so_each_start_draws_anew_unless_one_is_given()
+    {
+        var start = new DateTime(2026, 12, 25, 19, 30, 0, DateTimeKind.Utc);
+        var fromClock = CommandLine.Parse([], out _)!;
+        Assert.Null(fromClock.Seed);
+        var seeds = new System.Collections.Generic.HashSet<int>();
+        for (var s = 0; s < 50; s++)
+            seeds.Add(fromClock.GameSeed(start.AddSeconds(s * 1.7)));
+        Assert.Equal(50, seeds.Count);
+
+        var given = CommandLine.Parse(["--seed", "-42"], out _)!;
+        Assert.Equal(-42, given.GameSeed(start));
+        Assert.Equal(-42, given.GameSeed(start.AddHours(3)));
+    }
+
+    [Fact]
+    public void What_the_game_tells_goes_to_standard_output_and_a_clean_start_writes_nothing_on_standard_error()
+    {
+        var (code, output, err) = Run("--headless", "--frames", "30", "--skip-title", "--seed", "1");
+        Assert.Equal(0, code);
+        Assert.Contains("[Info] ", output);
+        Assert.DoesNotContain("[Warning]", output);
+        Assert.DoesNotContain("[Error]", output);
+        Assert.Equal("", err);
     }
 
     [Fact]

@@ -119,12 +119,16 @@ def main():
        {"$type": "Ge_PutBackToBan"}],
        "children": [{"name": "Spot", "position": [0, 0, 0.05], "components": [sprite("panel/stage_spot", -1)]}]}, indent=2) + "\n")
 
+    # The list keeps this far (canvas units) from the board's ends; the close button sits on the board's top
+    # edge, above the list, so no character ever covers it.
+    LIST_MARGIN = 60
     panel = {
       "name": "BanShi",
       "position": [0, 0, 8],
       "scale": [0.01, 0.01, 0.01],
       "components": [
         {"$type": "Canvas", "_renderMode": "WorldSpace"},
+        {"$type": "SortingGroup", "_sortingLayerName": "Interface", "_sortingOrder": 1000},
         {"$type": "RectTransform", "_sizeDelta": [1920, 1040]},
         {"$type": "BanShi"},
       ],
@@ -142,21 +146,21 @@ def main():
             {"$type": "BoxCollider", "_center": [0, -133.5, 0], "_size": [1920, 267, 1000]}],
            "children": [
             {"name": "RenWu", "components": [
-              {"$type": "RectTransform", "_anchorMin": [0, 0], "_anchorMax": [1, 1], "_anchoredPosition": [-90, 0], "_sizeDelta": [-260, 0]},
+              {"$type": "RectTransform", "_anchorMin": [0, 0], "_anchorMax": [1, 1], "_anchoredPosition": [0, 0], "_sizeDelta": [-2 * LIST_MARGIN, 0]},
               {"$type": "Image", "_color": "#FFFFFF00"},
               {"$type": "ScrollRect", "_content": "./ScrollRange", "_viewport": ".", "_vertical": False}],
              "children": [
               {"name": "ScrollRange", "position": [0, 0, -50], "scale": [100, 100, 100], "components": [
-                {"$type": "RectTransform", "_anchorMin": [0.5, 0], "_anchorMax": [0.5, 0], "_pivot": [0.5, 0], "_anchoredPosition": [0, 40], "_sizeDelta": [3, 2.4]},
+                {"$type": "RectTransform", "_anchorMin": [0, 0], "_anchorMax": [0, 0], "_pivot": [0, 0], "_anchoredPosition": [0, 40], "_sizeDelta": [3, 2.4]},
                 {"$type": "FitScroll", "rect": "."}]}]}]},
           {"name": "Close_Btn", "components": [
-            {"$type": "RectTransform", "_anchorMin": [1, 1], "_anchorMax": [1, 1], "_pivot": [1, 1], "_anchoredPosition": [-40, -30], "_sizeDelta": [140, 140]},
+            {"$type": "RectTransform", "_anchorMin": [1, 1], "_anchorMax": [1, 1], "_pivot": [1, 0], "_anchoredPosition": [-40, 50], "_sizeDelta": [140, 140]},
             {"$type": "Image", "_sprite": "panel/close_button"},
             {"$type": "Button", "_transition": "Scale", "_targetGraphic": "."}]}]},
       ],
     }
     write_text(f'{A}/panel/BanShi.template.json',
-     "// The character panel, a world canvas under the main camera (1 canvas unit = 0.01 world units): the open\n// button at the bottom left; the body that slides up 267 units with its shelf, the drop area \"Ban\", the\n// scrolling list \"RenWu\" and its content \"ScrollRange\" (scaled back to world units, so the characters in it\n// keep their size), and the close button. Characters that start in the panel are children of \"ScrollRange\".\n" +
+     "// The character panel, a world canvas under the main camera (1 canvas unit = 0.01 world units): the open\n// button at the bottom left; the body that slides up 267 units with its shelf, the drop area \"Ban\", the\n// scrolling list \"RenWu\" and its content \"ScrollRange\" (scaled back to world units, so the characters in it\n// keep their size; it starts at the list's left margin), and the close button on the board's top edge. Characters\n// that start in the panel are children of \"ScrollRange\". On the interface layer: drawn above the world.\n" +
      json.dumps(panel, indent=2, ensure_ascii=False) + "\n")
 
 

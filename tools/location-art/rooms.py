@@ -287,16 +287,18 @@ def dining():
             d.shape(cp, '#ffb7cf', [(rect(d, cx + side * 1.6 - 0.08, 0, cx + side * 1.6 + 0.08, 5), '#f895b6'), (rect(d, cx + side * 1.2 - 0.08, 0, cx + side * 1.2 + 0.08, 5), '#f895b6')])
         d.shape(d.rrect_path(cx - 2.1, 4.0, cx + 2.1, 4.3, 0.1), '#d59a63', width=3)
     # pictures and a plate rail with round plates
-    frame_picture(d, 15.6, 2.7, 1.8, 2.2, '#d59a63', 'fruit', rng)
+    # (the plate rail stays below the top of the view, y 5.2; the clock below the hatchery button's corner, also
+    # with the camera lowered for the panel)
+    frame_picture(d, 15.6, 1.5, 1.8, 2.2, '#d59a63', 'fruit', rng)
     frame_picture(d, 2.8, 3.2, 1.5, 1.5, '#d59a63', 'hills', rng)
-    d.shape(d.rrect_path(13.6, 4.75, 19.6, 5.0, 0.08), '#d59a63', [(rect(d, 13, 4.75, 20, 4.82), '#bb7f4b')], width=3)
+    d.shape(d.rrect_path(13.6, 3.3, 19.6, 3.55, 0.08), '#d59a63', [(rect(d, 13, 3.3, 20, 3.37), '#bb7f4b')], width=3)
     for k, c in enumerate(['#9ad5f5', '#ffb7cf', '#ffe07a', '#b9e49a', '#c9b6f2']):
         px = 14.2 + k * 1.2
-        d.shape(d.ellipse_path(px, 5.35, 0.45, 0.45), '#ffffff', [(d.ellipse_path(px, 5.35, 0.3, 0.3), c)], width=3)
+        d.shape(d.ellipse_path(px, 3.9, 0.45, 0.45), '#ffffff', [(d.ellipse_path(px, 3.9, 0.3, 0.3), c)], width=3)
     # clock
-    d.shape(d.ellipse_path(25.2, 2.9, 0.8, 0.8), '#ffffff', [(d.ellipse_path(25.5, 2.6, 0.8, 0.8), '#ececec')])
-    d.shape(d.ellipse_path(25.2, 2.9, 0.6, 0.6), '#fffbe8', width=3)
-    d.line(d.poly([(25.2, 3.3), (25.2, 2.9), (25.5, 2.75)], closed=False), OUT, 5)
+    d.shape(d.ellipse_path(25.0, 0.9, 0.8, 0.8), '#ffffff', [(d.ellipse_path(25.3, 0.6, 0.8, 0.8), '#ececec')])
+    d.shape(d.ellipse_path(25.0, 0.9, 0.6, 0.6), '#fffbe8', width=3)
+    d.line(d.poly([(25.0, 1.3), (25.0, 0.9), (25.3, 0.75)], closed=False), OUT, 5)
     # floor: warm checker tiles
     floor_tiles(d, ax0 - 0.5, ax1 + 0.5, base, YBOT - 0.5, '#f6c493', '#fbe0bd', rows=5, tile=1.4)
     # a round rug where the fruit lands under the tree

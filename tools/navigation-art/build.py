@@ -74,6 +74,8 @@ def main():
     ui_art.home_island(os.path.join(m, 'island_home.svg'))
     for i, theme in enumerate(['barn', 'candy', 'car', 'fish', 'castle', 'rocket', 'train', 'cake']):
         ui_art.app_island(os.path.join(m, 'island_%s.svg' % theme), theme, 10 + i)
+    for name, fill, shade, draw in ui_art.PLACES:
+        ui_art.round_button(os.path.join(m, 'place_%s.svg' % name), fill, shade, draw)
 
 
 if __name__ == '__main__':

@@ -48,9 +48,13 @@ def cloud(s, cx, cy, k):
 
 
 def palm(s, x, y, side):
+    # The trunk is drawn for a palm leaning right and mirrored whole for one leaning left, so its two
+    # edges never cross.
+    def px(dx):
+        return x + side * dx
     s.shape('M%d %d C%d %d %d %d %d %d L%d %d C%d %d %d %d %d %dZ' % (
-        x - 14, y, x - 10 + side * 10, y - 90, x + side * 40, y - 160, x + side * 46, y - 200,
-        x + side * 64, y - 196, x + side * 60, y - 150, x + 20 + side * 10, y - 90, x + 14, y), '#b9824f', shade='#96643a')
+        px(-14), y, px(0), y - 90, px(40), y - 160, px(46), y - 200,
+        px(64), y - 196, px(60), y - 150, px(30), y - 90, px(14), y), '#b9824f', shade='#96643a')
     tx, ty = x + side * 55, y - 205
     for a in (-160, -120, -60, -20, 200):
         r = math.radians(a)

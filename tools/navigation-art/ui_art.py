@@ -120,7 +120,8 @@ def sea_tile(path):
 
 
 def island_base(s, cx, cy, rx, ry, seed):
-    s.fill(ellipse(cx, cy + ry * 0.35, rx * 1.12, ry * 0.72), '#bff3f0', 0.7)
+    # The shallow-water halo stays inside the picture, so it never ends in a straight edge.
+    s.fill(ellipse(cx, cy + ry * 0.35, rx * 1.06, ry * 0.6), '#bff3f0', 0.7)
     s.shape(blob(cx, cy + ry * 0.15, rx, ry * 0.62, k=12, wobble=0.06, seed=seed), '#f6d58e', shade='#e8b865')
     s.shape(blob(cx, cy - ry * 0.02, rx * 0.8, ry * 0.45, k=12, wobble=0.08, seed=seed + 7), '#8fd866', shade='#69b94a')
 
@@ -215,3 +216,49 @@ def t_cake(s):
 
 
 THEMES = {'barn': t_barn, 'candy': t_candy, 'car': t_car, 'fish': t_fish, 'castle': t_castle, 'rocket': t_rocket, 'train': t_train, 'cake': t_cake}
+
+
+# The map's place badges: one round button per place of Dragon Isle, each with a picture of the place.
+
+def p_cinema(s):
+    s.shape(rrect(46, 56, 108, 72, 10), '#ffffff', shade='#e8eef5', sw=5)
+    s.shape(rrect(56, 66, 88, 52, 6), '#7fc8f5', shade='#58a8e0', sw=3)
+    s.shape(star(100, 92, 16, 7), '#ffd54f', sw=2)
+    s.shape(poly([(72, 128), (128, 128), (136, 150), (64, 150)]), '#f06a4a', sw=4)
+
+
+def p_dining(s):
+    s.shape(ellipse(96, 104, 46), '#ffffff', shade='#f2ece4', sw=5)
+    s.shape(ellipse(96, 104, 28), '#fff6e0', shade='#f3dca0', sw=3)
+    s.fill(ellipse(90, 98, 8, 6), '#f06a4a')
+    s.fill(ellipse(104, 110, 7, 5), '#7ccf5a')
+    s.line('M150 58 V150 M142 58 V84 Q150 92 158 84 V58', color='#ffffff', sw=7)
+
+
+def p_mine(s):
+    s.shape(poly([(100, 52), (136, 88), (100, 150), (64, 88)]), '#8ef0f0', shade='#4fc4d4', sw=5)
+    s.line('M64 88 H136 M84 88 L100 150 L116 88 M84 88 L100 52 L116 88', color='#2f8fa0', sw=3)
+    s.shape(ellipse(80, 70, 6, 9), '#ffffff', outline=False, opacity=0.7)
+
+
+def p_museum(s):
+    s.shape(poly([(48, 86), (100, 52), (152, 86)]), '#ffffff', shade='#f2ece4', sw=5)
+    for x in (60, 86, 112, 138):
+        s.shape(rrect(x - 7, 92, 14, 44, 4), '#ffffff', shade='#f2ece4', sw=4)
+    s.shape(rrect(46, 136, 108, 14, 5), '#ffffff', shade='#f2ece4', sw=4)
+
+
+def p_opera(s):
+    s.shape('M48 52 H152 V150 C132 132 118 96 120 60 H80 C82 96 68 132 48 150Z', '#f06a6a', shade='#d04e5a', sw=5)
+    s.shape(rrect(44, 46, 112, 16, 6), '#ffd54f', shade='#ffb52e', sw=4)
+    s.shape(star(100, 112, 18, 8), '#ffd54f', sw=3)
+
+
+PLACES = [
+    ('cinema', '#9b7fe0', '#7d62c4', p_cinema),
+    ('dining', '#ff9a3c', '#f07a22', p_dining),
+    ('mine', '#8d99a6', '#6f7b88', p_mine),
+    ('museum', '#3cc6c9', '#2fa8b8', p_museum),
+    ('opera', '#f06a9b', '#d04e7e', p_opera),
+    ('hatchery', '#ffd54f', '#ffb52e', nest_egg),
+]

@@ -51,6 +51,9 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
     /// <summary>Every loaded clip by the value its name spells.</summary>
     public Dictionary<SoundType, AudioClip> myAudioClip = new();
 
+    private readonly List<SoundType> _lineIds = new();
+    private Action? _onLanguageChanged;
+
     private AudioClip? _nextMusic;
     private bool _nextMusicLoops;
     private Action? _startNextMusic;
@@ -64,9 +67,11 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
     {
         base.Awake();
         LoadFolder(SoundsFolder);
-        // The game's one reading of the device language, as the world's texts use it.
+        // The game's reading of its language, as the world's texts use it; a grown-up's new choice swaps the lines at once.
         LinesFolder = Runtime.GetService<LanguageCache>().IsChinese ? ChineseLinesFolder : EnglishLinesFolder;
-        LoadFolder(LinesFolder);
+        LoadFolder(LinesFolder, _lineIds);
+        _onLanguageChanged = SpeakTheGamesLanguage;
+        ParentSettings.Of(Runtime).LanguageChanged += _onLanguageChanged;
         musicAudioSource = AddComponent<AudioSource>();
         musicAudioSource.PlayOnAwake = false;
         musicAudioSource.Mute = !ParentSettings.Of(Runtime).MusicOn;
@@ -245,7 +250,27 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
         _nextMusic = null;
     }
 
-    private void LoadFolder(string folder)
+    protected override void OnDestroy()
+    {
+        if (_onLanguageChanged != null)
+            ParentSettings.Of(Runtime).LanguageChanged -= _onLanguageChanged;
+        base.OnDestroy();
+    }
+
+    /// <summary>The spoken lines of the language the game now speaks replace the others.</summary>
+    private void SpeakTheGamesLanguage()
+    {
+        var folder = Runtime.GetService<LanguageCache>().IsChinese ? ChineseLinesFolder : EnglishLinesFolder;
+        if (folder == LinesFolder)
+            return;
+        foreach (var id in _lineIds)
+            myAudioClip.Remove(id);
+        _lineIds.Clear();
+        LinesFolder = folder;
+        LoadFolder(folder, _lineIds);
+    }
+
+    private void LoadFolder(string folder, List<SoundType>? loaded = null)
     {
         var clips = Runtime.GetService<ResourceLibrary>().LoadAll<AudioClip>(folder);
         foreach (var clip in clips)
@@ -255,7 +280,9 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
                 Log.Warning($"声音名字不对: the clip \"{folder}/{clip.Name}\" is not named after a sound and is not used");
                 continue;
             }
-            if (!myAudioClip.TryAdd(id, clip))
+            if (myAudioClip.TryAdd(id, clip))
+                loaded?.Add(id);
+            else
                 Log.Warning($"声音重复: the clip \"{folder}/{clip.Name}\" is a second clip for {id}; the first one is kept");
         }
     }

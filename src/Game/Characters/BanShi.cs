@@ -1,6 +1,8 @@
 using System;
 using System.Numerics;
 using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 using Game.Audio;
@@ -14,7 +16,7 @@ namespace Game.Characters;
 /// The character panel: a strip that slides up from the bottom of the screen with the characters
 /// that are not in the location, side by side in a scrolling list. The open button brings it up
 /// (and lowers the camera so the location stays in view above it), the close button sends it
-/// down, and it closes itself 10 s after the last touch on one of its characters.
+/// down, and it closes itself 10 s after the last touch inside it (a finger still on it keeps it up).
 /// <para>Lifecycle: <c>Start</c> finds "Open_Btn" and "Close_Btn" (the close button's parent is
 /// the body that slides), remembers the body's resting place, hides the body 2000 units below it
 /// and wires the two buttons.</para>
@@ -104,8 +106,52 @@ public sealed class BanShi : MonoSingleton<BanShi>
     public void CloseBanshi_Coro()
     {
         StopRoutine(closeBanshi_Corotine);
-        _closeAction ??= CloseBanShi;
+        _closeAction ??= CloseUnlessHeld;
         closeBanshi_Corotine = StartRoutine(DelayToInvoke.DelayToInvokeDo(_closeAction, AutoCloseSeconds));
+    }
+
+    /// <summary>Every finger that goes down or lifts on the open panel (its list, its background, its characters) restarts the auto-close.</summary>
+    protected override void Update()
+    {
+        if (!IsOpen)
+            return;
+        var touches = Input.Touches;
+        for (var i = 0; i < touches.Length; i++)
+        {
+            if (touches[i].Phase is TouchPhase.Began or TouchPhase.Ended && OnBody(touches[i].Position))
+            {
+                CloseBanshi_Coro();
+                return;
+            }
+        }
+    }
+
+    // The auto-close never pulls the panel away from under a finger that is using it.
+    private void CloseUnlessHeld()
+    {
+        var touches = Input.Touches;
+        for (var i = 0; i < touches.Length; i++)
+        {
+            if (touches[i].Phase is not (TouchPhase.Ended or TouchPhase.Canceled) && OnBody(touches[i].Position))
+            {
+                CloseBanshi_Coro();
+                return;
+            }
+        }
+        CloseBanShi();
+    }
+
+    /// <summary>Whether a screen point lies on the panel's body.</summary>
+    private bool OnBody(Vector2 screen)
+    {
+        if (_body?.GameObject.GetComponent<RectTransform>() is not { } rect || Camera.Main(Runtime) is not { } camera)
+            return false;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var min = camera.WorldToScreenPoint(corners[0]);
+        var max = camera.WorldToScreenPoint(corners[2]);
+        return screen.X >= MathF.Min(min.X, max.X) && screen.X <= MathF.Max(min.X, max.X)
+            && screen.Y >= MathF.Min(min.Y, max.Y) && screen.Y <= MathF.Max(min.Y, max.Y);
     }
 
     /// <summary>

@@ -138,7 +138,7 @@ public sealed partial class Character
         PutBackBan();
     }
 
-    /// <summary>A location is shown: a character that came through a door walks out at its arrival point; any other goes back onto its marker.</summary>
+    /// <summary>A location is shown: a character that came through a door walks out at its arrival point, in view; any other goes back onto its marker.</summary>
     private void OnLoadSceneDone(SceneNameType scene)
     {
         if (isThroughDoor)
@@ -168,6 +168,8 @@ public sealed partial class Character
                 JianYing(true);
             }
             StandAt(arrival.Transform);
+            var halfWidth = this_Coll != null ? this_Coll.Bounds.Extents.X : PanelWidth * 0.5f;
+            MyGlobal.Instances(Runtime).FrameArrival(Transform.Position.X, halfWidth);
             return;
         }
         _points.Clear();

@@ -6,6 +6,7 @@ using Engine.Input;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
+using Engine.UI;
 using Game.Audio;
 using Game.World;
 
@@ -29,6 +30,7 @@ public sealed class TouchFrame : MonoSingleton<TouchFrame>
     public int fingerCount;
 
     private readonly List<TouchItem> _work = new();
+    private readonly List<RaycastHit> _hits = new();
     private TouchItem[] _held = new TouchItem[16];
     private Tween _cameraTween;
 
@@ -68,9 +70,9 @@ public sealed class TouchFrame : MonoSingleton<TouchFrame>
         if (camera == null)
             return;
         var screen = new Vector3(touch.Position, 0f);
-        if (!Runtime.GetService<PhysicsWorld>().Raycast(camera.ScreenPointToRay(screen), out var hit))
+        var target = TargetUnder(camera, screen, touch.FingerId);
+        if (target == null)
             return;
-        var target = hit.Collider.GameObject;
         var registry = DontDestory.allTouchItem(Runtime);
         _work.Clear();
         for (var i = 0; i < registry.Count; i++)
@@ -92,6 +94,45 @@ public sealed class TouchFrame : MonoSingleton<TouchFrame>
             item.touchOn = true;
         }
         _work.Clear();
+    }
+
+    /// <summary>
+    /// What a new finger reaches: the nearest collider that is part of the interface, wherever
+    /// world objects stand in front of it; else a touch mask riding the camera, which stops the
+    /// finger; else, unless the interface's own graphics (a panel button, the list's background)
+    /// are under it, the nearest world collider.
+    /// </summary>
+    private GameObject? TargetUnder(Camera camera, Vector3 screen, int fingerId)
+    {
+        var count = Runtime.GetService<PhysicsWorld>().RaycastAll(camera.ScreenPointToRay(screen), _hits);
+        GameObject? world = null;
+        for (var i = 0; i < count; i++)
+        {
+            var o = _hits[i].Collider.GameObject;
+            if (DrawLayers.IsInterface(o.Transform))
+            {
+                _hits.Clear();
+                return o;
+            }
+            if (world == null && o.Transform.Parent == camera.Transform && !HasTouchItem(o))
+                break;
+            world ??= o;
+        }
+        _hits.Clear();
+        if (world != null && Runtime.GetService<EventSystem>().IsPointerOverGameObject(fingerId))
+            return null;
+        return world;
+    }
+
+    private bool HasTouchItem(GameObject o)
+    {
+        var registry = DontDestory.allTouchItem(Runtime);
+        for (var i = 0; i < registry.Count; i++)
+        {
+            if (registry[i].GameObject == o)
+                return true;
+        }
+        return false;
     }
 
     private void FollowFingers(Camera? camera, Camera? reference, MyGlobal? global)

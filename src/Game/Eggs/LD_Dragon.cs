@@ -9,7 +9,8 @@ namespace Game.Eggs;
 /// <summary>
 /// The loading screen of the world. Every time the loading root is shown it counts the showing:
 /// odd showings (the first of a run among them) hatch a baby dragon, even ones show the
-/// cross-promotion panel instead; and after <see cref="delayTime"/> seconds it finishes the
+/// cross-promotion panel instead — when it has something to show; an empty panel would leave a
+/// child looking at a bare nest, so then every showing hatches; and after <see cref="delayTime"/> seconds it finishes the
 /// location switch (<see cref="DontDestory.FinishLoadScene"/>), which hides the loading root.
 /// <para>Lifecycle: <c>OnEnable</c> starts a showing; <c>OnDisable</c> destroys the dragon (every
 /// child of this object), so each showing builds a fresh one. The smoke must therefore not be a
@@ -32,7 +33,7 @@ public sealed class LD_Dragon : LoadingDragon
     protected override void OnEnable()
     {
         var shows = ++Runtime.GetService<ShowCounter>().Count;
-        var hatching = shows % 2 == 1;
+        var hatching = shows % 2 == 1 || !HasPromotion;
         cpLoading?.SetActive(!hatching);
         normalLoading?.SetActive(hatching);
         if (hatching)
@@ -41,6 +42,9 @@ public sealed class LD_Dragon : LoadingDragon
             return;
         StartRoutine(DelayToInvoke.DelayToInvokeDo(FinishSwitch, delayTime));
     }
+
+    /// <summary>Whether the promotion panel has anything to show (a promotion in it).</summary>
+    public bool HasPromotion => cpLoading != null && cpLoading.Transform.ChildCount > 0;
 
     /// <summary>The hatching show plays in silence.</summary>
     protected override void OnEggShown() => AudioManager.Instances(Runtime).StopAllSound();

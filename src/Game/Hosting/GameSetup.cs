@@ -16,9 +16,13 @@ public static class GameSetup
     public static void Install(Runtime runtime)
     {
         runtime.GetService<ComponentTypes>().Add(typeof(GameSetup).Assembly);
+        Game.World.DrawLayers.Install(runtime);
     }
 
     /// <summary>Loads the title scene, or the world scene when the title is skipped.</summary>
-    public static void LoadFirstScene(Runtime runtime, bool skipTitle) =>
+    public static void LoadFirstScene(Runtime runtime, bool skipTitle)
+    {
         runtime.GetService<SceneManager>().LoadScene(skipTitle ? WorldScene : TitleScene);
+        Game.Navigation.EscapeBack.Instances(runtime);
+    }
 }

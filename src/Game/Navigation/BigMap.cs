@@ -308,6 +308,8 @@ public sealed class BigMap : MonoSingleton<BigMap>
             item.Tap();
         else if (target.GetComponent<BM_Back>() is { } island)
             island.Tap();
+        else if (target.GetComponent<BM_Place>() is { } place)
+            place.Tap();
     }
 
     private Vector3 RefPoint(Vector2 screen)

@@ -37,11 +37,12 @@ public sealed class GameStart : MonoSingleton<GameStart>
     /// <summary>The title's interface; hidden until the intro ends.</summary>
     public GameObject? canvas;
 
-    /// <summary>The device speaks Chinese (Chinese, Simplified or Traditional); fixed for the run.</summary>
+    /// <summary>The game speaks Chinese (Chinese, Simplified or Traditional); follows a grown-up's new choice.</summary>
     [NonSerialized]
     public bool isCH;
 
     private CallBack<string>? _forwardLog;
+    private Action? _onLanguageChanged;
 
     protected override void Awake()
     {
@@ -56,12 +57,23 @@ public sealed class GameStart : MonoSingleton<GameStart>
             gameStartAnim.animFinished.AddListener(OnIntroOver);
         else
             Log.Error("GameStart: 没有片头 (gameStartAnim)");
-        name_C?.SetActive(isCH);
-        name_E?.SetActive(!isCH);
+        ShowName();
+        _onLanguageChanged = () =>
+        {
+            isCH = ParentSettings.Of(Runtime).IsChineseThisRun;
+            ShowName();
+        };
+        ParentSettings.Of(Runtime).LanguageChanged += _onLanguageChanged;
         MyVersionChecker.Instances(Runtime).CheckVersion();
         _forwardLog = name => MyFlurry.LogEvent(Runtime, name);
         OrbitData.Of(Runtime).OnLogEvent += _forwardLog;
         LumoUser.ShowPrivacyAtFirst(OnPrivacyAgreed);
+    }
+
+    private void ShowName()
+    {
+        name_C?.SetActive(isCH);
+        name_E?.SetActive(!isCH);
     }
 
     private void OnPrivacyAgreed()
@@ -90,6 +102,8 @@ public sealed class GameStart : MonoSingleton<GameStart>
     {
         if (_forwardLog != null && Runtime.TryGetService<OrbitData>() is { } orbit)
             orbit.OnLogEvent -= _forwardLog;
+        if (_onLanguageChanged != null)
+            ParentSettings.Of(Runtime).LanguageChanged -= _onLanguageChanged;
         base.OnDestroy();
     }
 }

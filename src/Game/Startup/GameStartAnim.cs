@@ -2,6 +2,8 @@ using System;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
+using Engine.Input;
+using Game.Saving;
 using Game.Services.Promo;
 using Game.Util;
 
@@ -11,6 +13,7 @@ namespace Game.Startup;
 /// The intro of the title screen: a bubble ball, then the guide character, then the studio logo,
 /// each an armature animation played once, the next starting when the one before completes.
 /// When the logo's animation completes the intro hides itself and raises <see cref="animFinished"/>.
+/// The first run's intro plays whole; from the second start on, a tap skips to its end.
 /// <para>Lifecycle: <c>Start</c> runs <see cref="InitAnim"/> (if <see cref="PlayAnim"/> has not
 /// already); the chain begins only with <see cref="PlayAnim"/>.</para>
 /// </summary>
@@ -44,6 +47,8 @@ public sealed class GameStartAnim : Component
     [NonSerialized]
     public bool isInit;
 
+    private bool _playing;
+
     protected override void Start() => InitAnim();
 
     /// <summary>Wires the chain once: each armature's completion hides it and starts the next.</summary>
@@ -70,16 +75,53 @@ public sealed class GameStartAnim : Component
         OnComplete(UAC_lumologo, () =>
         {
             UAC_lumologo!.GameObject.SetActive(false);
-            GameObject.SetActive(false);
-            animFinished.Invoke(Runtime);
+            End();
         });
         isInit = true;
+    }
+
+    /// <summary>From the second start on, a finger down (or a click) while the intro plays skips it.</summary>
+    protected override void Update()
+    {
+        if (!_playing || SaveReadInfo.Instances(Runtime).DataInfo.firstInGame)
+            return;
+        var touches = Input.Touches;
+        for (var i = 0; i < touches.Length; i++)
+        {
+            if (touches[i].Phase == TouchPhase.Began)
+            {
+                Skip();
+                return;
+            }
+        }
+    }
+
+    /// <summary>Ends the intro at once, as if the logo had finished.</summary>
+    public void Skip()
+    {
+        if (!_playing)
+            return;
+        UAC_paopaoqiu?.GameObject.SetActive(false);
+        UAC_qiu?.GameObject.SetActive(false);
+        UAC_bobbin?.GameObject.SetActive(false);
+        UAC_lumologo?.GameObject.SetActive(false);
+        End();
+    }
+
+    private void End()
+    {
+        if (!_playing)
+            return;
+        _playing = false;
+        GameObject.SetActive(false);
+        animFinished.Invoke(Runtime);
     }
 
     /// <summary>Starts the intro: 0.1 s later the ball shows and plays once, with the intro sound.</summary>
     public void PlayAnim()
     {
         InitAnim();
+        _playing = true;
         StartRoutine(DelayToInvoke.DelayToInvokeDo(() =>
         {
             PlayOnce(UAC_paopaoqiu, BallAnimation);
@@ -98,7 +140,7 @@ public sealed class GameStartAnim : Component
         {
             Log.Error($"片头缺少骨骼动画 ({animation})");
             // Without the piece the chain would stop here and the title would never show.
-            animFinished.Invoke(Runtime);
+            End();
             return;
         }
         armature.GameObject.SetActive(true);

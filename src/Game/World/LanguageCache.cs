@@ -4,22 +4,34 @@ using Engine.Core;
 namespace Game.World;
 
 /// <summary>
-/// The device language of one running game, asked of the platform the first time it is needed
-/// and kept for the rest of the run, with the "is it Chinese" answer the texts are chosen by.
+/// The language of one running game, asked of the platform the first time it is needed and
+/// read again only when a grown-up changes it, with the "is it Chinese" answer the texts are chosen by.
 /// </summary>
 public sealed class LanguageCache
 {
     private readonly Runtime _runtime;
-    private DeviceLanguage? _language;
-    private bool? _isChinese;
+    private string? _tag;
+    private DeviceLanguage _language;
 
     public LanguageCache(Runtime runtime) => _runtime = runtime;
 
-    /// <summary>The language this run speaks: the device's, unless a grown-up chose one on the parents' page.</summary>
-    public DeviceLanguage Language => _language ??= Parse(Services.Promo.ParentSettings.Of(_runtime).LanguageTagThisRun);
+    /// <summary>The language the game speaks: the device's, unless a grown-up chose one on the parents' page (read again when they change it).</summary>
+    public DeviceLanguage Language
+    {
+        get
+        {
+            var tag = Services.Promo.ParentSettings.Of(_runtime).LanguageTagThisRun;
+            if (!ReferenceEquals(tag, _tag))
+            {
+                _tag = tag;
+                _language = Parse(tag);
+            }
+            return _language;
+        }
+    }
 
     /// <summary>True for Chinese, Chinese (Simplified) and Chinese (Traditional).</summary>
-    public bool IsChinese => _isChinese ??= IsChineseLanguage(Language);
+    public bool IsChinese => IsChineseLanguage(Language);
 
     public static bool IsChineseLanguage(DeviceLanguage language) =>
         language is DeviceLanguage.Chinese or DeviceLanguage.ChineseSimplified or DeviceLanguage.ChineseTraditional;

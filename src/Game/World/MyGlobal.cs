@@ -62,22 +62,23 @@ public sealed class MyGlobal : MonoSingleton<MyGlobal>
     [NonSerialized]
     public float halfScreenWidth_World;
 
-    /// <summary>The device language.</summary>
+    /// <summary>The language the game speaks (the device's unless a grown-up chose one).</summary>
     [NonSerialized]
     public DeviceLanguage MyLanguage;
 
-    /// <summary>Whether the device speaks Chinese.</summary>
+    /// <summary>Whether the game speaks Chinese.</summary>
     [NonSerialized]
     public bool isCH;
 
     private CallBack<SceneNameType>? _onLoadSceneDone;
+    private Action? _onLanguageChanged;
 
     protected override void Awake()
     {
         base.Awake();
-        var language = Runtime.GetService<LanguageCache>();
-        MyLanguage = language.Language;
-        isCH = LanguageCache.IsChineseLanguage(MyLanguage);
+        ReadLanguage();
+        _onLanguageChanged = ReadLanguage;
+        Services.Promo.ParentSettings.Of(Runtime).LanguageChanged += _onLanguageChanged;
         ondragParent = Camera.Main(Runtime)?.Transform;
         var resources = Runtime.GetService<ResourceLibrary>();
         foreach (var sprite in resources.LoadAll<Sprite>("nadeyifu"))
@@ -96,10 +97,18 @@ public sealed class MyGlobal : MonoSingleton<MyGlobal>
         emptyCup_Spr = cup?.GetComponentInChildren<SpriteRenderer>(includeInactive: true)?.Sprite;
     }
 
+    private void ReadLanguage()
+    {
+        MyLanguage = Runtime.GetService<LanguageCache>().Language;
+        isCH = LanguageCache.IsChineseLanguage(MyLanguage);
+    }
+
     protected override void OnDestroy()
     {
         if (_onLoadSceneDone != null && MyEvent.Registered(Runtime) is { } bus)
             bus.LoadSceneDone -= _onLoadSceneDone;
+        if (_onLanguageChanged != null)
+            Services.Promo.ParentSettings.Of(Runtime).LanguageChanged -= _onLanguageChanged;
         base.OnDestroy();
     }
 
@@ -107,8 +116,9 @@ public sealed class MyGlobal : MonoSingleton<MyGlobal>
     {
         if (resources.TryLoad(typeof(GameObject), path, out var value, out var problem) && value is GameObject template)
             return template;
-        // The garment and cup templates arrive with their own parts of the game; until then the world runs without them.
-        Log.Warning($"没有找到模板 \"{path}\"{(problem != null ? ": " + problem : "")}");
+        // The garment and cup templates arrive with their own parts of the game; until then the world runs without
+        // them, and a player has nothing to do about it: a note, not a warning.
+        Log.Info($"没有找到模板 \"{path}\"{(problem != null ? ": " + problem : "")}");
         return null;
     }
 
@@ -166,6 +176,29 @@ public sealed class MyGlobal : MonoSingleton<MyGlobal>
             return null;
         }
         return seats.GetChild(index).Position.X;
+    }
+
+    /// <summary>
+    /// A character that came through a door stands at <paramref name="x"/> (half as wide as
+    /// <paramref name="halfWidth"/>): when the camera's place would leave it out of sight, the camera
+    /// moves to frame it, inside the location's ends, so the child sees where it went.
+    /// </summary>
+    public void FrameArrival(float x, float halfWidth)
+    {
+        var camera = Camera.Main(Runtime)?.Transform;
+        if (camera == null || halfScreenWidth_World <= 0f)
+            return;
+        const float margin = 0.5f;
+        var half = halfScreenWidth_World;
+        var at = camera.Position.X;
+        if (x - halfWidth >= at - half + margin && x + halfWidth <= at + half - margin)
+            return;
+        var target = x;
+        if (rightDownRange != null)
+            target = MathF.Min(target, rightDownRange.Position.X - half);
+        if (leftRange != null)
+            target = MathF.Max(target, leftRange.Position.X + half);
+        camera.Position = camera.Position with { X = target };
     }
 
     /// <summary>Slides the camera down to make room for the character panel (<paramref name="positive"/>), or back up.</summary>

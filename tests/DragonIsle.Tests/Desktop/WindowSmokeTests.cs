@@ -22,11 +22,19 @@ public sealed class WindowSmokeTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
+    /// <summary>Frames for the whole first-run intro (about 8 s) and two seconds of the title after it.</summary>
+    private const int IntroAndTitleFrames = 660;
+
     [DisplayFact]
-    public void The_game_runs_240_frames_in_a_window_and_writes_a_screenshot_that_shows_something()
+    public void The_game_runs_in_a_window_draws_its_title_and_the_title_music_is_heard_after_the_intro()
     {
         var shot = Path.Combine(_folder, "last-frame.png");
-        var (exit, log) = RunProgram("--frames", "240", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"), "--windowed", "1280x720");
+        // SDL's disk driver writes the mixed output to a file (32-bit float, two channels) instead of a sound card.
+        var mixed = Path.Combine(_folder, "mixed.raw");
+        var (exit, log) = RunProgram(
+            new Dictionary<string, string> { ["SDL_AUDIO_DRIVER"] = "disk", ["SDL_AUDIO_DISK_OUTPUT_FILE"] = mixed },
+            "--frames", IntroAndTitleFrames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot,
+            "--data-dir", Path.Combine(_folder, "data"), "--windowed", "1280x720");
         _output.WriteLine(log);
         Assert.True(exit == 0, $"the program ended with {exit}:\n{log}");
         Assert.True(File.Exists(shot), "no screenshot was written:\n" + log);
@@ -41,9 +49,36 @@ public sealed class WindowSmokeTests : IDisposable
                 colours.Add((uint)bitmap.GetPixel(x, y));
         }
         Assert.True(colours.Count > 1, "the screenshot is a single colour");
+
+        Assert.Contains("sound through disk", log);
+        var samples = ReadFloats(mixed);
+        const int rate = 48000, channels = 2;
+        Assert.True(samples.Length > 6 * rate * channels, $"only {samples.Length / (double)(rate * channels):0.0} s of sound were mixed");
+        // The last second is the title's music: clearly heard, and never clipping.
+        var tail = samples.AsSpan(samples.Length - rate * channels);
+        double sum = 0;
+        var peak = 0f;
+        foreach (var v in tail)
+        {
+            sum += v * v;
+            peak = Math.Max(peak, Math.Abs(v));
+        }
+        var rms = Math.Sqrt(sum / tail.Length);
+        _output.WriteLine($"title music: rms {rms:0.000}, peak {peak:0.000}");
+        Assert.True(rms > 0.03, $"the title music is too quiet or silent (rms {rms:0.0000})");
+        Assert.True(peak < 0.99f, $"the title music clips (peak {peak:0.000})");
     }
 
-    private (int Exit, string Log) RunProgram(params string[] args)
+    private static float[] ReadFloats(string path)
+    {
+        Assert.True(File.Exists(path), "the disk audio driver wrote no file");
+        var bytes = File.ReadAllBytes(path);
+        var samples = new float[bytes.Length / 4];
+        Buffer.BlockCopy(bytes, 0, samples, 0, samples.Length * 4);
+        return samples;
+    }
+
+    private (int Exit, string Log) RunProgram(Dictionary<string, string> environment, params string[] args)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "DragonIsle.dll");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -57,10 +92,12 @@ public sealed class WindowSmokeTests : IDisposable
         foreach (var a in args)
             start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = DisplayServer.Display;
+        foreach (var (name, value) in environment)
+            start.Environment[name] = value;
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        // A safety net against a hung window, far above the few seconds 240 frames take.
+        // A safety net against a hung window, far above the few seconds the frames take.
         if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
         {
             process.Kill(entireProcessTree: true);

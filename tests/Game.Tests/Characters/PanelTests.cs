@@ -54,6 +54,12 @@ public sealed class PanelTests
     {
         using var world = new CharacterWorld();
         world.OpenPanel();
+        // The list starts at the board's left margin and runs off its right end: scrolled to its end, its last character shows.
+        if (rightOfAll)
+        {
+            world.List.Transform.Parent!.GameObject.GetComponent<Engine.UI.ScrollRect>()!.HorizontalNormalizedPosition = 1f;
+            world.Host.Step();
+        }
         var list = world.InList();
         var first = list[0];
         var last = list[^1];

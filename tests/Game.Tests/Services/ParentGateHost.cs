@@ -18,13 +18,15 @@ internal static class ParentGateHost
         host.TapUi(gate.options[key].GameObject);
     }
 
-    /// <summary>Types the current question's answer, or a wrong two-digit number.</summary>
+    /// <summary>Types the current question's answer (and waits out the tick that follows it), or a wrong two-digit number.</summary>
     public static void Answer(this GameHost host, bool right)
     {
         var gate = host.Gate();
         var value = right ? gate.answer : (gate.answer == 40 ? 41 : 40);
         foreach (var c in value.ToString(CultureInfo.InvariantCulture))
             host.TapDigit(c - '0');
+        if (right)
+            host.Advance(ParentVerify.RightPause + 0.05);
     }
 
     /// <summary>Passes the gate: every question of the row answered right.</summary>

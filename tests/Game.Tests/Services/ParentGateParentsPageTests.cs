@@ -70,18 +70,34 @@ public sealed class ParentGateParentsPageTests
     }
 
     [Fact]
-    public void The_language_chosen_on_the_page_is_used_from_the_next_start()
+    public void The_language_chosen_on_the_page_applies_at_once_to_texts_and_spoken_lines_and_stays_for_the_next_start()
     {
         var dir = TestFolder.Fresh();
         using (var host = TitleShown("zh-Hans", dir))
         {
             var page = OpenPage(host);
             Assert.Equal("家长中心", page.titleTxt!.Content);
+            Assert.Equal(Game.Audio.AudioManager.ChineseLinesFolder, Game.Audio.AudioManager.Instances(host.Runtime).LinesFolder);
+            var chineseLine = Game.Audio.AudioManager.Instances(host.Runtime).myAudioClip[Game.Audio.SoundType.aPurple];
             host.TapUi(page.langEnglishBtn!.GameObject);
             Assert.Equal("en", host.Preferences.GetString(ParentSettings.LanguageKey));
             Assert.True(page.langEnglishMark!.ActiveSelf);
             Assert.False(page.langDeviceMark!.ActiveSelf);
-            Assert.True(host.Find("Title/LogoZh")!.ActiveSelf, "this run keeps its language");
+            Assert.Equal("For parents", page.titleTxt.Content);
+            Assert.Equal("Language", page.languageTxt!.Content);
+            Assert.Equal("", page.statusTxt!.Content);
+            Assert.True(host.Find("Title/LogoEn")!.ActiveSelf);
+            Assert.False(host.Find("Title/LogoZh")!.ActiveSelf);
+            var audio = Game.Audio.AudioManager.Instances(host.Runtime);
+            Assert.Equal(Game.Audio.AudioManager.EnglishLinesFolder, audio.LinesFolder);
+            Assert.NotSame(chineseLine, audio.myAudioClip[Game.Audio.SoundType.aPurple]);
+            Assert.False(host.Runtime.GetService<Game.World.LanguageCache>().IsChinese);
+
+            host.TapUi(page.langChineseBtn!.GameObject);
+            Assert.Equal("家长中心", page.titleTxt.Content);
+            Assert.Equal(Game.Audio.AudioManager.ChineseLinesFolder, audio.LinesFolder);
+            host.TapUi(page.langEnglishBtn.GameObject);
+            Assert.Equal(0, host.Log.ErrorCount);
         }
         using (var again = TestGame.New().Language("zh-Hans").Data(dir).Boot())
         {
@@ -89,6 +105,44 @@ public sealed class ParentGateParentsPageTests
             Assert.True(again.Find("Title/LogoEn")!.ActiveSelf);
             Assert.False(again.Find("Title/LogoZh")!.ActiveSelf);
         }
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("zh-Hans")]
+    public void Nothing_on_the_page_covers_anything_else_and_the_reset_question_sits_inside_its_box(string language)
+    {
+        using var host = TitleShown(language);
+        var page = OpenPage(host);
+        var card = page.Transform.Find("Card")!;
+        var rects = new System.Collections.Generic.List<(string Name, System.Numerics.Vector3 Min, System.Numerics.Vector3 Max)>();
+        for (var i = 0; i < card.ChildCount; i++)
+        {
+            var child = card.GetChild(i);
+            if (child.GameObject.ActiveSelf && child.GameObject.GetComponent<Engine.UI.RectTransform>() is { } rect)
+                rects.Add((child.Name, Corner(rect, 0), Corner(rect, 2)));
+        }
+        foreach (var a in rects)
+        {
+            foreach (var b in rects)
+            {
+                if (string.CompareOrdinal(a.Name, b.Name) >= 0)
+                    continue;
+                var overlap = a.Min.X < b.Max.X - 1 && b.Min.X < a.Max.X - 1 && a.Min.Y < b.Max.Y - 1 && b.Min.Y < a.Max.Y - 1;
+                Assert.False(overlap, $"{a.Name} ({a.Min}..{a.Max}) and {b.Name} ({b.Min}..{b.Max}) overlap");
+            }
+        }
+        var box = page.confirmPanel!.Transform.Find("Box")!.GameObject.GetComponent<Engine.UI.RectTransform>()!;
+        var question = page.confirmTxt!.GameObject.GetComponent<Engine.UI.RectTransform>()!;
+        Assert.True(Corner(question, 1).Y <= Corner(box, 1).Y - 20f, "the question keeps a margin under the box's top");
+        Assert.True(Corner(question, 0).Y >= Corner(page.confirmYesBtn!.GameObject.GetComponent<Engine.UI.RectTransform>()!, 1).Y, "the question stays above the answers");
+    }
+
+    private static System.Numerics.Vector3 Corner(Engine.UI.RectTransform rect, int index)
+    {
+        System.Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        rect.GetWorldCorners(corners);
+        return corners[index];
     }
 
     [Fact]

@@ -80,6 +80,42 @@ public sealed class ParentGateTests
         Assert.False(gate.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_right_answer_fills_a_mark_and_shows_a_tick_for_a_moment_before_the_next_question_and_a_wrong_one_empties_the_marks()
+    {
+        var (host, heard) = OpenGate(seed: 5);
+        using var _host = host;
+        var gate = host.Gate();
+        string Marks() => string.Concat(gate.marks.Select(m => m.Color.A > 0.9f ? "●" : "○"));
+        Assert.Equal(2, gate.marks.Count);
+        Assert.Equal("○○", Marks());
+        Assert.False(gate.tick!.ActiveSelf);
+
+        var asked = gate.qTxt!.Content;
+        foreach (var c in gate.answer.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            host.TapDigit(c - '0');
+        Assert.Equal("●○", Marks());
+        Assert.True(gate.tick.ActiveSelf);
+        Assert.Equal(asked, gate.qTxt.Content);
+        Assert.False(gate.canCheck, "no typing through the pause");
+        host.Advance(ParentVerify.RightPause + 0.05);
+        Assert.False(gate.tick.ActiveSelf);
+        Assert.True(gate.canCheck);
+        Assert.NotEqual(asked, gate.qTxt.Content);
+
+        host.Answer(right: false);
+        Assert.Equal("○○", Marks());
+        host.Advance(ParentVerify.ShakeDelay + ParentVerify.ShakeTime + 0.1);
+        host.Answer(right: true);
+        foreach (var c in gate.answer.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            host.TapDigit(c - '0');
+        Assert.Equal("●●", Marks());
+        Assert.Empty(heard);
+        Assert.True(gate.GameObject.ActiveSelf, "the tick shows before the gate goes");
+        host.Advance(ParentVerify.RightPause + 0.05);
+        Assert.Equal([true], heard);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
@@ -121,11 +157,13 @@ public sealed class ParentGateTests
         var gate = host.Gate();
         var finger = new System.Random(seed);
         var rightFirstAnswers = 0;
+        var before = 0;
         for (var tap = 0; tap < 1500; tap++)
         {
             host.TapUi(gate.options[finger.Next(10)].GameObject);
-            if (gate.passedInRow == 1)
+            if (gate.passedInRow == 1 && before == 0)
                 rightFirstAnswers++;
+            before = gate.passedInRow;
         }
         Assert.Empty(heard);
         Assert.True(gate.GameObject.ActiveSelf);

@@ -28,14 +28,16 @@ public sealed class ParentSettingsReachTests
     }
 
     [Fact]
-    public void The_language_a_grown_up_chose_is_the_one_the_whole_game_speaks_from_the_next_start()
+    public void The_language_a_grown_up_chose_is_the_one_the_whole_game_speaks_at_once_and_from_the_next_start()
     {
         var dir = TestFolder.Fresh();
         using (var first = TestGame.New().Data(dir).Language("en").SkipTitle().Boot())
         {
             first.Step(2);
             ParentSettings.Of(first.Runtime).Language = "zh-Hans";
-            Assert.False(first.Runtime.GetService<LanguageCache>().IsChinese);
+            Assert.True(first.Runtime.GetService<LanguageCache>().IsChinese);
+            Assert.True(MyGlobal.Instances(first.Runtime).isCH);
+            Assert.Equal(AudioManager.ChineseLinesFolder, AudioManager.Instances(first.Runtime).LinesFolder);
         }
 
         using var next = TestGame.New().Data(dir).Language("en").SkipTitle().Boot();

@@ -153,13 +153,17 @@ public sealed class LocationSwitchTests
         Assert.Equal(-11.3f, host.CameraX(), 4);
     }
 
-    [Fact]
-    public void Odd_showings_hatch_a_dragon_and_even_ones_show_the_promotion_panel()
+    [Theory]
+    [InlineData(false, new[] { "show 0->1", "show 0->1", "show 0->1" })]
+    [InlineData(true, new[] { "show 0->1", "panel 0->0", "show 0->1" })]
+    public void Odd_showings_hatch_a_dragon_and_even_ones_show_the_promotion_panel_only_when_it_has_a_promotion(bool withPromotion, string[] expected)
     {
         using var host = TestGame.New().BootWorld();
         var spot = host.Find("Loading/DragonSpot")!.Transform;
         var hatching = host.Find("Loading/Hatching")!;
         var promotion = host.Find("Loading/Promotion")!;
+        if (withPromotion)
+            new GameObject(host.Runtime, "SomeApp").Transform.SetParent(promotion.Transform, false);
         var shows = new List<string>();
         foreach (var target in new[] { SceneNameType.Cinema, SceneNameType.Main, SceneNameType.Mine })
         {
@@ -173,7 +177,7 @@ public sealed class LocationSwitchTests
             host.Advance(4);
             Assert.Equal(0, spot.ChildCount);
         }
-        Assert.Equal(["show 0->1", "panel 0->0", "show 0->1"], shows);
+        Assert.Equal(expected, shows);
         Assert.Equal(3, LD_Dragon.showTimes(host.Runtime));
     }
 

@@ -4,6 +4,7 @@ using Game.Navigation;
 using Game.Tests.Services;
 using Game.Tests.Util;
 using Orbit;
+using Game.World;
 using Xunit;
 
 namespace Game.Tests.World;
@@ -144,5 +145,56 @@ public sealed class NavigationMapTests
         Assert.Equal(45f, tile.Transform.Position.X, 3);
         tile.Wrap(0f);
         Assert.Equal(45f, tile.Transform.Position.X, 3);
+    }
+
+    [Theory]
+    [InlineData("Place_Cinema", SceneNameType.Cinema)]
+    [InlineData("Place_DiningRoom", SceneNameType.DiningRoom)]
+    [InlineData("Place_Mine", SceneNameType.Mine)]
+    [InlineData("Place_Museum", SceneNameType.Museum)]
+    [InlineData("Place_Gejuyuan", SceneNameType.Gejuyuan)]
+    [InlineData("Place_CollectEgg", SceneNameType.CollectEgg)]
+    public void Each_of_dragon_isles_places_on_the_map_is_a_tap_away_and_back_leads_home(string badge, SceneNameType place)
+    {
+        using var host = BootOnMap();
+        var path = "BigMap/" + badge;
+        var camera = host.Camera();
+        var screen = ScreenOf(host, path);
+        Assert.InRange(screen.X, 0f, 1920f);
+        Assert.InRange(screen.Y, 0f, 1080f);
+        host.Touch.Down(0, screen);
+        host.Step();
+        host.Touch.Up(0, screen);
+        host.Step();
+        Assert.False(host.Find("BigMap")!.ActiveSelf, "the map closes");
+        Assert.True(host.LoadingMaskUp(), "the way there goes through the loading screen");
+        host.Advance(5.3);
+        Assert.Equal([place], host.ActiveLocations());
+        Assert.True(host.Find("Main Camera/MyUI/Back_Btn")!.ActiveInHierarchy);
+        Assert.NotEqual(100f, camera.Transform.Position.Z, 3);
+
+        host.Manager().LoadSceneAsync(SceneNameType.Main, false);
+        host.Advance(5.3);
+        Assert.Equal([SceneNameType.Main], host.ActiveLocations());
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void A_drag_that_starts_on_a_place_glides_the_map_and_goes_nowhere()
+    {
+        using var host = BootOnMap();
+        var from = ScreenOf(host, "BigMap/Place_Mine");
+        host.Touch.Down(0, from);
+        host.Step();
+        for (var i = 1; i <= 10; i++)
+        {
+            host.Touch.Move(0, from + new Vector2(-30f * i, 0f));
+            host.Step();
+        }
+        host.Touch.Up(0, from + new Vector2(-300f, 0f));
+        host.Step(30);
+        Assert.True(host.Find("BigMap")!.ActiveSelf);
+        Assert.False(host.LoadingMaskUp());
+        Assert.True(CameraPosition(host).X > 1f, "the map glided");
     }
 }

@@ -72,6 +72,28 @@ public sealed class NavigationTitleTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_first_runs_intro_plays_whole_and_from_the_second_start_a_tap_skips_to_the_start_button(bool firstRun)
+    {
+        using var host = TestGame.New().Boot();
+        host.Step();
+        Game.Saving.SaveReadInfo.Instances(host.Runtime).DataInfo.firstInGame = firstRun;
+        host.Advance(1.5);
+        Assert.True(host.Find("Intro")!.ActiveSelf);
+        var middle = new System.Numerics.Vector2(960f, 540f);
+        host.Touch.Down(0, middle);
+        host.Step();
+        host.Touch.Up(0, middle);
+        host.Step(3);
+        Assert.Equal(!firstRun, host.Find("Title/Canvas")!.ActiveSelf);
+        Assert.Equal(firstRun, host.Find("Intro")!.ActiveSelf);
+        host.StepUntil(() => host.Find("Title/Canvas")!.ActiveSelf, 15, "the title's interface");
+        Assert.True(host.Find("Title/Canvas/StartPulse/StartButton")!.ActiveInHierarchy);
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Theory]
     [InlineData("en", false)]
     [InlineData("zh-Hans", true)]
     [InlineData("zh-Hant", true)]

@@ -8,7 +8,7 @@ namespace Orbit;
 
 /// <summary>
 /// The parents' page, opened only through the parental gate: sound effects and music on or off
-/// (at once), the language (the device's, English or Chinese; from the next start), and a reset
+/// (at once), the language (the device's, English or Chinese; at once: texts and spoken lines), and a reset
 /// of the game's progress that asks a second time before it clears the save record. The home
 /// button closes the page.
 /// </summary>
@@ -44,7 +44,7 @@ public sealed class ForParents : Component
     public Button? confirmYesBtn, confirmNoBtn;
 
     /// <summary>Labels, written in the game's language.</summary>
-    public Text? titleTxt, soundTxt, musicTxt, languageTxt, languageNoteTxt, resetTxt, confirmTxt, yesTxt, noTxt, deviceTxt, statusTxt;
+    public Text? titleTxt, soundTxt, musicTxt, languageTxt, resetTxt, confirmTxt, yesTxt, noTxt, deviceTxt, statusTxt;
 
     private ParentSettings Settings => ParentSettings.Of(Runtime);
 
@@ -78,11 +78,13 @@ public sealed class ForParents : Component
         GameObject.SetActive(false);
     }
 
+    // The choice applies at once: the page rewrites itself in the new language, and the mark shows the choice.
     private void ChooseLanguage(string language)
     {
         Settings.Language = language;
+        WriteLabels();
+        Set(statusTxt, "");
         Refresh();
-        Set(statusTxt, Zh ? "下次启动时生效" : "Used from the next start");
     }
 
     private void AskReset() => confirmPanel?.SetActive(true);
@@ -118,7 +120,6 @@ public sealed class ForParents : Component
         Set(soundTxt, zh ? "音效" : "Sounds");
         Set(musicTxt, zh ? "音乐" : "Music");
         Set(languageTxt, zh ? "语言" : "Language");
-        Set(languageNoteTxt, zh ? "下次启动时生效" : "From the next start");
         Set(deviceTxt, zh ? "跟随系统" : "Device");
         Set(resetTxt, zh ? "清除游戏进度" : "Reset progress");
         Set(confirmTxt, zh ? "确定要清除全部游戏进度吗？孵化的小龙和找到的蛋都会消失。" : "Clear all progress? Hatched dragons and found eggs will be gone.");

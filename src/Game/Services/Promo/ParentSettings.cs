@@ -35,22 +35,30 @@ public sealed class ParentSettings
     public ParentSettings(Runtime runtime)
     {
         _runtime = runtime;
+        ReadLanguage();
+    }
+
+    /// <summary>Heard after a grown-up changed the language: the game speaks the new one from now on.</summary>
+    public event Action? LanguageChanged;
+
+    private void ReadLanguage()
+    {
         LanguageThisRun = Language;
-        LanguageTagThisRun = LanguageThisRun == DeviceLanguage ? runtime.Platform.Language : LanguageThisRun;
+        LanguageTagThisRun = LanguageThisRun == DeviceLanguage ? _runtime.Platform.Language : LanguageThisRun;
         IsChineseThisRun = LanguageCache.IsChineseLanguage(LanguageCache.Parse(LanguageTagThisRun));
     }
 
     /// <summary>The running game's settings; made (and the run's language fixed) on first use.</summary>
     public static ParentSettings Of(Runtime runtime) => runtime.GetService<ParentSettings>();
 
-    /// <summary>The language setting this run started with.</summary>
-    public string LanguageThisRun { get; }
+    /// <summary>The language setting the game speaks by now.</summary>
+    public string LanguageThisRun { get; private set; } = DeviceLanguage;
 
-    /// <summary>The language tag the run speaks: the device's, or the one a grown-up chose.</summary>
-    public string LanguageTagThisRun { get; }
+    /// <summary>The language tag the game speaks now: the device's, or the one a grown-up chose.</summary>
+    public string LanguageTagThisRun { get; private set; } = "en";
 
-    /// <summary>Whether the run speaks Chinese (either script).</summary>
-    public bool IsChineseThisRun { get; }
+    /// <summary>Whether the game speaks Chinese now (either script).</summary>
+    public bool IsChineseThisRun { get; private set; }
 
     /// <summary>Sound effects on (default) or off.</summary>
     public bool SoundOn
@@ -74,7 +82,7 @@ public sealed class ParentSettings
         }
     }
 
-    /// <summary>The stored language choice, one of <see cref="Languages"/>; applies from the next start.</summary>
+    /// <summary>The stored language choice, one of <see cref="Languages"/>; a new choice applies at once (<see cref="LanguageChanged"/>).</summary>
     public string Language
     {
         get
@@ -95,6 +103,11 @@ public sealed class ParentSettings
                 return;
             }
             Preferences.SetString(LanguageKey, value);
+            var wasChinese = IsChineseThisRun;
+            var wasTag = LanguageTagThisRun;
+            ReadLanguage();
+            if (wasChinese != IsChineseThisRun || wasTag != LanguageTagThisRun)
+                LanguageChanged?.Invoke();
         }
     }
 

@@ -17,7 +17,9 @@ namespace Orbit;
 /// after the shake, asks a new question with the keys in a new order; answers are ignored until
 /// then. A grown-up passes by answering <see cref="questionsToPass"/> questions in a row, so a
 /// random tapper has one chance in 10^(2·questionsToPass) per try and needs at least 1.5 s for
-/// every miss. The back button always closes the gate and tells the caller it was not passed.
+/// every miss. Progress shows without words: a mark fills for each right answer in the row (all
+/// empty again after a wrong one), and a tick shows for <see cref="RightPause"/> before the next
+/// question. The back button always closes the gate and tells the caller it was not passed.
 /// </summary>
 public sealed class ParentVerify : Component
 {
@@ -26,6 +28,9 @@ public sealed class ParentVerify : Component
 
     /// <summary>Seconds the answer line shakes.</summary>
     public const float ShakeTime = 1f;
+
+    /// <summary>Seconds the tick shows after a right answer before the next question (or the pass).</summary>
+    public const float RightPause = 0.7f;
 
     /// <summary>Smallest and largest sum asked.</summary>
     public const int MinSum = 40, MaxSum = 79;
@@ -47,6 +52,12 @@ public sealed class ParentVerify : Component
 
     /// <summary>The line telling grown-ups what to do, in the game's language.</summary>
     public Text? hintTxt;
+
+    /// <summary>One mark per question of the row; the first <see cref="passedInRow"/> show filled.</summary>
+    public List<Image> marks = new();
+
+    /// <summary>Shown for a moment after each right answer.</summary>
+    public GameObject? tick;
 
     /// <summary>How many questions in a row a grown-up answers to pass.</summary>
     public int questionsToPass = 2;
@@ -80,6 +91,7 @@ public sealed class ParentVerify : Component
     private string _typed = "";
     private Vector2 _lineRest;
     private Tween _shake;
+    private Action? _afterRight;
 
     protected override void Awake()
     {
@@ -102,6 +114,8 @@ public sealed class ParentVerify : Component
         onChecked = checkedCallback;
         passedInRow = 0;
         GameObject.SetActive(true);
+        tick?.SetActive(false);
+        ShowMarks();
         if (hintTxt != null)
             hintTxt.Content = ParentSettings.Of(Runtime).IsChineseThisRun ? "请家长计算并输入答案" : "Grown-ups: type the answer";
         MakeQuestion();
@@ -164,14 +178,32 @@ public sealed class ParentVerify : Component
         if (_typed == wanted)
         {
             passedInRow++;
-            if (passedInRow >= questionsToPass)
-                Finish(true);
-            else
-                MakeQuestion();
+            ShowMarks();
+            tick?.SetActive(true);
+            _afterRight ??= AfterRight;
+            StartRoutine(DelayToInvoke.DelayToInvokeDo(_afterRight, RightPause));
             return;
         }
         passedInRow = 0;
+        ShowMarks();
         StartRoutine(DelayToInvoke.DelayToInvokeDo(ShakeThenAsk, ShakeDelay));
+    }
+
+    private void AfterRight()
+    {
+        tick?.SetActive(false);
+        if (passedInRow >= questionsToPass)
+            Finish(true);
+        else
+            MakeQuestion();
+    }
+
+    private static Color EmptyMark => new(0.72f, 0.69f, 0.66f, 0.4f);
+
+    private void ShowMarks()
+    {
+        for (var i = 0; i < marks.Count; i++)
+            marks[i].Color = i < passedInRow ? Color.White : EmptyMark;
     }
 
     private void ShakeThenAsk()
@@ -194,6 +226,7 @@ public sealed class ParentVerify : Component
     private void Finish(bool passed)
     {
         canCheck = false;
+        tick?.SetActive(false);
         _shake.Kill();
         _shake = default;
         if (qContainer != null)
