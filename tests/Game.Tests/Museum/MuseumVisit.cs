@@ -45,12 +45,34 @@ internal sealed class MuseumVisit : IDisposable
 
     public PinTu Piece(string name) => Pieces().Single(p => p.Name == name);
 
-    /// <summary>Where a finger takes a piece now: a point of it that no piece drawn over it covers.</summary>
-    public Vector3 Grip(PinTu piece)
+    /// <summary>Where a finger takes a piece now: a point of it that no nearer piece covers (null if none shows).</summary>
+    public Vector3? Grip(PinTu piece)
     {
         var box = piece.this_Coll!.Bounds;
-        var c = box.Center;
-        return new Vector3(c.X, c.Y, 0f);
+        var others = Pieces().Where(p => p != piece && p.IsActiveAndEnabled && p.this_Coll!.Bounds.Center.Z < box.Center.Z).Select(p => p.this_Coll!.Bounds).ToList();
+        for (var i = 0; i < 7; i++)
+        {
+            for (var k = 0; k < 7; k++)
+            {
+                var at = new Vector3(box.Min.X + box.Size.X * (0.1f + 0.8f * k / 6f), box.Min.Y + box.Size.Y * (0.1f + 0.8f * i / 6f), 0f);
+                if (!others.Any(o => at.X >= o.Min.X && at.X <= o.Max.X && at.Y >= o.Min.Y && at.Y <= o.Max.Y))
+                    return at;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The centre of a piece's spot.</summary>
+    public Vector3 SpotOf(PinTu piece) => piece.target_Coll!.Bounds.Center with { Z = 0f };
+
+    /// <summary>Drags a piece by a visible point so that its centre ends at <paramref name="centre"/>.</summary>
+    public void DragPiece(PinTu piece, Vector3 centre, int steps = 8)
+    {
+        var grip = Grip(piece) ?? throw new InvalidOperationException($"{piece.Name} is covered");
+        var c = piece.this_Coll!.Bounds.Center with { Z = 0f };
+        // The piece rises by its lift while held: the finger ends that much lower.
+        var to = centre + (grip - c) - new Vector3(0f, PinTu.Lift, 0f);
+        Drag(grip, to, steps);
     }
 
     /// <summary>Points the camera at <paramref name="x"/> (held still: no glide).</summary>
