@@ -36,10 +36,12 @@ internal sealed class MuseumVisit : IDisposable
 
     public Museum_BiaoBen Skeleton => Host.Find("Museum/Stage/Skeleton")!.GetComponent<Museum_BiaoBen>()!;
 
+    /// <summary>Every piece of the world wherever it is (in the box, a spot, a hand, on furniture), by name.</summary>
     public List<PinTu> Pieces()
     {
         var all = new List<PinTu>();
-        Box.GameObject.GetComponentsInChildren(all, includeInactive: true);
+        Runtime.FindObjectsOfType(all, includeInactive: true);
+        all.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
         return all;
     }
 

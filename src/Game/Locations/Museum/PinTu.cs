@@ -93,6 +93,9 @@ public sealed class PinTu : TouchItem
     private float _lift;
     private Func<float>? _getLift;
     private Action<float>? _setLift;
+    private Transform? _location;
+    private MyEvent? _bus;
+    private CallBack<SceneNameType>? _onArrived;
 
     /// <summary>Whether a finger holds the piece now.</summary>
     public bool IsHeld => canMove;
@@ -125,6 +128,10 @@ public sealed class PinTu : TouchItem
             Log.Error($"拼图 \"{Name}\" needs a collider, HitSth and DragMoveCam, and to lie in the PinTuBox");
         if (target_Coll == null || _frames == null)
             Log.Error($"拼图 \"{Name}\" has no spot of its name under \"Bg_CanDrag/FinishPinTu\"");
+        _location = DontDestory.Registered(Runtime)?.ActiveScene_Tf;
+        _bus = MyEvent.Instances(Runtime);
+        _onArrived = Arrived;
+        _bus.LoadSceneDone += _onArrived;
         if (Runtime.GetService<ResourceLibrary>().TryLoad(typeof(GameObject), EffectPath, out var effect, out var problem))
             pintu_Effect = effect as GameObject;
         else
@@ -136,8 +143,42 @@ public sealed class PinTu : TouchItem
         var held = canMove;
         base.OnDisable();
         // The museum closes with the piece still under a finger: it goes back into the box.
-        if (held)
-            PutBackInBox(instantly: true);
+        if (!held)
+            return;
+        canMove = false;
+        if (dragMoveCam != null)
+            dragMoveCam.canMove = false;
+        KillThisTween();
+        if (target_SprRe != null)
+            target_SprRe.Enabled = false;
+        if (_box?.box_Coll != null)
+            _box.box_Coll.Enabled = false;
+        PutBackInBox(instantly: true);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_bus != null && !_bus.IsDestroyed && _onArrived != null)
+            _bus.LoadSceneDone -= _onArrived;
+        base.OnDestroy();
+    }
+
+    /// <summary>
+    /// After every location switch: a piece carried out of the museum (in the hand of a character
+    /// that went back to the panel) is taken from that hand and put back in the box, so the
+    /// jigsaw can always be finished in the museum.
+    /// </summary>
+    private void Arrived(SceneNameType where)
+    {
+        if (_location == null || canMove || Transform.IsChildOf(_location))
+            return;
+        if (Transform.Parent?.GameObject.GetComponent<MyTitle>() is { } container)
+        {
+            container.onChildRemoved.Invoke(Transform, Runtime);
+            container.itemCount = Math.Max(container.itemCount - 1, 0);
+        }
+        KillThisTween();
+        PutBackInBox(instantly: true);
     }
 
     /// <summary>A finger takes the piece: out of its spot or container, above everything, following the finger.</summary>
