@@ -288,16 +288,9 @@ def box():
 
 
 def box_plinth():
-    body = rect(-140, 0, 280, 120, STONE, r=12)
-    return svg(290, 130, body, x0=-145, y0=-5, pivot=('0.5', '%.4f' % (125 / 130)))
-
-
-def box_egg():
-    # the egg waiting under the box (plain prop until the hidden eggs are in)
-    body = path('M0 -60 C32 -60 48 -18 48 14 C48 46 26 62 0 62 C-26 62 -48 46 -48 14 C-48 -18 -32 -60 0 -60Z', '#c9e8a6')
-    for (x, y) in [(-18, -10), (16, 20), (20, -30)]:
-        body += ellipse(x, y, 9, 7, '#8fcf6a', stroke=False)
-    return svg(110, 135, body)
+    # stands on the floor: drawn upwards from its pivot
+    body = rect(-140, -120, 280, 120, STONE, r=12) + rect(-150, -128, 300, 22, STONE_D, r=8)
+    return svg(310, 140, body, x0=-155, y0=-133, pivot=('0.5', '%.4f' % (5 / 140)))
 
 
 # ---------------------------------------------------------------- fire alarm (armature parts)
@@ -484,7 +477,6 @@ def main():
     save('case/shatter', shatter())
     save('box/box', box())
     save('box/plinth', box_plinth())
-    save('box/egg', box_egg())
     save('alarm_bell', alarm_bell())
     save('extinguisher', extinguisher())
     save('spray', spray())

@@ -168,15 +168,16 @@ public sealed class ExhibitTests
     }
 
     [Fact]
-    public void The_box_lifts_once_and_frees_the_egg_under_it()
+    public void The_box_lifts_once_and_frees_the_hidden_egg_under_it()
     {
         using var visit = new MuseumVisit();
         visit.Look(21f);
         var box = visit.Host.Find("Museum/Hall/Box")!;
-        var egg = visit.Host.Find("Museum/Hall/BoxEgg")!;
+        var egg = visit.Host.Find("Museum/Dandan12")!;
         var boxY = box.Transform.Position.Y;
         var eggY = egg.Transform.Position.Y;
         Assert.False(egg.GetComponent<Collider>()!.Enabled);
+        Assert.NotNull(egg.GetComponent<Game.Eggs.Dandan>());
         var height = box.GetComponent<SpriteRenderer>()!.Bounds.Size.Y;
         visit.Tap(Centre(box.GetComponent<Collider>()!));
         visit.Host.Advance(1.1);
@@ -188,6 +189,11 @@ public sealed class ExhibitTests
         visit.Host.Advance(1.1);
         Assert.Equal(1, visit.Host.Sounds.CountOf("jiguan"));
         Assert.Equal(boxY + height, box.Transform.Position.Y, 3);
+
+        // Freed, it is found like any hidden egg.
+        visit.Tap(egg.GetComponent<Collider>()!.Bounds.Center with { Z = 0f });
+        Assert.True(egg.GetComponent<Game.Eggs.Dandan>()!.isFound);
+        Assert.True(visit.Host.Sounds.Contains("newDandan"));
     }
 
     [Fact]
