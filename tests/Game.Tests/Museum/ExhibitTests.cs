@@ -261,6 +261,8 @@ public sealed class ExhibitTests
         var normal = face.Sprite;
         var shy = figure.GetComponent<Museum_Yijia>()!.shy_Spr;
         var body = figure.Transform.Position with { Z = 0f } + new Vector3(0f, 0.9f, 0f);
+        // The world has no spare garment: this one is lent for the test.
+        figure.GetComponent<Game.Clothes.SetClothes>()!.ChangeClothes("cape");
         visit.Drag(body, body + new Vector3(3f, 0.5f, 0f));
         Assert.Same(shy, face.Sprite);
         Assert.True(visit.Host.Sounds.Contains("yijiaUndressClothes"));
