@@ -7,6 +7,7 @@ unless it says otherwise. The jigsaw pictures are 390 x 260 (three columns and t
 130-unit pieces, 1.3 world units each); a piece and its spot are named "<picture>_<row><col>".
 """
 import json
+import xml.etree.ElementTree as ET
 import math
 import os
 import sys
@@ -45,22 +46,25 @@ def svg(w, h, body, x0=None, y0=None, pivot=None):
             % (num(w), num(h), num(x0), num(y0), num(w), num(h), extra, body))
 
 
-def out(fill, width=STROKE):
-    return 'fill="%s" stroke="%s" stroke-width="%s" stroke-linejoin="round" stroke-linecap="round"' % (fill, OUTLINE, width)
+def out(fill, width=STROKE, extra=''):
+    """The outlined style; what `extra` sets itself (a stroke, its width) wins over the defaults."""
+    parts = ['stroke="%s"' % OUTLINE, 'stroke-width="%s"' % width, 'stroke-linejoin="round"', 'stroke-linecap="round"']
+    parts = [q for q in parts if ' %s=' % q.split('=')[0] not in extra]
+    return 'fill="%s" %s' % (fill, ' '.join(parts))
 
 
 def rect(x, y, w, h, fill, r=8, stroke=True, extra=''):
-    s = out(fill) if stroke else 'fill="%s"' % fill
+    s = out(fill, extra=extra) if stroke else 'fill="%s"' % fill
     return '<rect x="%s" y="%s" width="%s" height="%s" rx="%s" %s%s/>' % (num(x), num(y), num(w), num(h), num(r), s, extra)
 
 
 def ellipse(cx, cy, rx, ry, fill, stroke=True, extra=''):
-    s = out(fill) if stroke else 'fill="%s"' % fill
+    s = out(fill, extra=extra) if stroke else 'fill="%s"' % fill
     return '<ellipse cx="%s" cy="%s" rx="%s" ry="%s" %s%s/>' % (num(cx), num(cy), num(rx), num(ry), s, extra)
 
 
 def path(d, fill, stroke=True, extra=''):
-    s = out(fill) if stroke else 'fill="%s"' % fill
+    s = out(fill, extra=extra) if stroke else 'fill="%s"' % fill
     return '<path d="%s" %s%s/>' % (d, s, extra)
 
 
@@ -78,6 +82,7 @@ def star_pts(cx, cy, r, inner=0.45, n=5, turn=-90):
 
 
 def save(rel, text):
+    ET.fromstring(text)  # a picture the game cannot read (say, an attribute twice) stops the run
     write_text(os.path.join(SPRITES, rel + '.svg'), text)
 
 
@@ -325,7 +330,7 @@ def alarm_armature():
         'name': 'baojing',
         'armatures': [{
             'name': 'Armature',
-            'bones': [bone_('root', None), bone_('bell', 'root', 0, 180), bone_('body', 'root', 0, 0), bone_('spray', 'body', 80, 70)],
+            'bones': [bone_('root', None), bone_('bell', 'root', 0, 430), bone_('body', 'root', 0, 150), bone_('spray', 'body', 80, 70)],
             'slots': [
                 {'name': 'bell', 'bone': 'bell', 'displays': [{'sprite': 'museum/alarm_bell'}]},
                 {'name': 'body', 'bone': 'body', 'displays': [{'sprite': 'museum/extinguisher'}]},
