@@ -156,6 +156,9 @@ public sealed class Museum_BiaoBen : TouchItem
         {
             moveYTween[i].Kill();
             rotateTween[i].Kill();
+            // A bone still under a finger sits outside the skeleton: it comes home too.
+            if (_bones[i] is { } bone && bone.Transform.Parent != Transform)
+                bone.PutBack();
         }
     }
 }

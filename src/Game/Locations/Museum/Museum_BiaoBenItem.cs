@@ -104,9 +104,16 @@ public sealed class Museum_BiaoBenItem : TouchItem
     protected override void OnDisable()
     {
         base.OnDisable();
-        if (!_started)
-            return;
+        if (_started)
+            PutBack();
+    }
+
+    /// <summary>Back in its place in the whole skeleton, let go of any finger.</summary>
+    public void PutBack()
+    {
         canMove = false;
+        touchOn = false;
+        FingerID = -1;
         rotateTween.Kill();
         if (_sprite != null)
             _sprite.SortingOrder = startOrderInLayer;
