@@ -236,7 +236,9 @@ public sealed class ExhibitTests
         var loop = alarm.sourceItem.audioSource;
 
         visit.Host.SwitchTo(SceneNameType.Main, false);
-        Assert.False(loop.IsPlaying);
+        // The pooled channel may play something else by now (the loading screen's sounds): what matters is the spray.
+        Assert.Null(alarm.sourceItem);
+        Assert.False(loop.IsPlaying && loop.Clip?.Name == "miehuoqi");
         var before = visit.Host.Sounds.CountOf("miehuoqi");
         visit.Host.SwitchTo(SceneNameType.Museum, true);
         visit.Host.Step();
