@@ -17,6 +17,7 @@ run character-rigs /usr/bin/python3 tools/character-rigs/gen.py --check
 run navigation-art /usr/bin/python3 tools/navigation-art/build.py --check
 run clothes-art /usr/bin/python3 tools/clothes-art/gen.py --check
 run food-art /usr/bin/python3 tools/food-art/build.py --check
+run dining-art /usr/bin/python3 tools/dining-art/build.py --check
 if [ "${1:-}" != "--python-only" ]; then
   run font-subset bash tools/font-subset/make-font-subset.sh --check
   run ClothesPositions dotnet run -c Release --project tools/ClothesPositions -- --check
