@@ -17,8 +17,9 @@ from artkit.paths import assets_out  # noqa: E402
 from artkit.svg import write_text  # noqa: E402
 from kit import Sprite  # noqa: E402  (the food pictures' drawing kit: same outline and number format)
 import art  # noqa: E402
+import story  # noqa: E402
 
-OWNED = ['sprites/dining', 'scenes/templates/dining', 'scenes/Cup.template.json']
+OWNED = ['sprites/dining', 'scenes/templates/dining', 'scenes/Cup.template.json', 'armatures/dining']
 
 # picture → canvas size (SVG units; 100 = 1 world unit) and pivot (from the bottom left, in parts of the size)
 PICTURES = {
@@ -30,6 +31,18 @@ PICTURES = {
     'glasses_round': (100, '0.5 0.5'), 'glasses_star': (100, '0.5 0.5'),
     'book_closed': (100, '0.5 0.08'), 'book_open': (100, '0.5 0.06'),
 }
+
+# the magic book and the vine-tree (story.py): picture → canvas size, pivot
+STORY = dict({'page%d' % (i + 1): (600, '0.5 0.5') for i in range(8)}, **{
+    'spread': (1000, '0.5 0.5'), 'magic_book': (160, '0.5 0.12'), 'magic_glow': (160, '0.5 0.12'),
+    'arrow_left': (100, '0.5 0.5'), 'arrow_right': (100, '0.5 0.5'), 'close_x': (100, '0.5 0.5'),
+    'tree_trunk': (600, '0.5 0'), 'tree_crown': (600, '0.5 0'), 'dark': (100, '0.5 0.5')})
+
+# fruit template → (kind, picture): what the shaken tree lets fall; eaten or thrown away they go back to the pool
+FRUITS = {'TreeApple': ('apple', 'food/apple'), 'TreeStrawberry': ('strawberry', 'food/strawberry'), 'TreeGrape': ('grape', 'food/grape')}
+
+# hanging point → local place on the tree (its load hangs there), world landing place (the tree stands at 8, -4.93)
+POINTS = {'PointLeft': ((-1.8, 1.1), (6.2, -4.93)), 'PointRight': ((1.8, 1.3), (9.8, -4.93))}
 
 # toy name → picture, tilt while held, box (centre y, width, height), extra hit titles, note
 TOYS = {
@@ -129,6 +142,101 @@ def toy(name, picture, tilt, shape, extra, note):
     return dumps('%s (%s).' % (name, note), root)
 
 
+def fruit(name, kind, picture):
+    return dumps('%s: a %s the vine-tree lets fall when shaken; eaten or thrown away it goes back to the pool.' % (name, kind), {
+        "name": name,
+        "components": [
+            {"$type": "SpriteRenderer", "_sprite": picture},
+            box(0.45, 0.9, 0.9),
+            {"$type": "FoodTitle", "foodType": kind},
+            {"$type": "Food", "foodEffect": {"template": "templates/effects/Smoke_Food"}, "hitTitles": ["rock", "shelf"], "canRebuild_Trash_Eat": False},
+            {"$type": "HitSth"},
+            {"$type": "DragMoveCam", "canMove": True},
+        ],
+    })
+
+
+def tree():
+    children = [{"name": "Trunk", "position": [0, 0, 0.05], "components": [{"$type": "SpriteRenderer", "_sprite": "dining/tree_trunk", "_sortingOrder": -20}]}]
+    for name, ((x, y), (ex, ey)) in POINTS.items():
+        children.append({"name": name, "layer": "Ignore Raycast", "position": [x, y, 0], "components": [
+            {"$type": "MyTitle", "Mytitle": "rock", "maxCount": 2, "endPos": [ex, ey, ey], "howDoWenSetFull": "useGroundLine"},
+            box(1.0, 1.4, 2.2, -5, 11),
+            {"$type": "Din_TreePoint"},
+        ]})
+    return dumps('The magic vine-tree: characters and things dropped at the end of a vine arm hang there; a tap shakes the\n'
+                 '// crown, two to four fruits bounce onto the rug and each arm lets go of its newest load. Place it at (8, -4.93, 0).', {
+        "name": "VineTree",
+        "components": [
+            {"$type": "ArmatureComponent", "_data": "dining/tree", "_animationName": "hd", "_sortingOrder": -19},
+            {"$type": "BoxCollider", "_center": [0, 3.8, 0], "_size": [5.0, 2.8, 1]},
+            {"$type": "PlayAnim", "animName": "shake", "soundType": ["tree"], "SlidMoveCam": False},
+            {"$type": "Din_Tree", "myAnim": ".", "treePoint": ["./PointLeft", "./PointRight"],
+             "dropStuffs": [{"template": "templates/dining/" + n} for n in FRUITS],
+             "leftDownPos": [5.8, -1.8], "rightTopPos": [10.2, 0.2]},
+        ],
+        "children": children,
+    })
+
+
+def tree_armature():
+    sway = [{"time": 0, "rotation": 0}, {"time": 1.5, "rotation": 1.5}, {"time": 3, "rotation": 0}]
+    shake = [{"time": 0, "rotation": 0}, {"time": 0.1, "rotation": 5}, {"time": 0.25, "rotation": -5}, {"time": 0.4, "rotation": 3},
+             {"time": 0.55, "rotation": -2}, {"time": 0.7, "rotation": 0}]
+    return dumps('The vine-tree\'s crown: "hd" sways gently, "shake" shakes it once.', {
+        "name": "tree",
+        "armatures": [{
+            "name": "Armature",
+            "bones": [{"name": "root"}, {"name": "crown", "parent": "root"}],
+            "slots": [{"name": "crown", "bone": "crown", "displays": [{"sprite": "dining/tree_crown"}]}],
+            "animations": [
+                {"name": "hd", "duration": 3, "playTimes": 0, "fadeInTime": 0.2, "bones": [{"bone": "crown", "rotation": sway}]},
+                {"name": "shake", "duration": 0.7, "playTimes": 1, "fadeInTime": 0.05, "bones": [{"bone": "crown", "rotation": shake}]},
+            ],
+        }],
+    })
+
+
+def magic_book_set():
+    return dumps('The glowing magic book on the dining room\'s set: a tap opens the picture book of "Window_Canvas".', {
+        "name": "MagicBook",
+        "components": [
+            {"$type": "SpriteRenderer", "_sprite": "dining/magic_book", "_sortingOrder": 1},
+            {"$type": "BoxCollider", "_center": [0, 0.7, 0], "_size": [1.2, 1.4, 1]},
+            {"$type": "Din_MagicBook_Btn", "light_Sp": "./Glow", "SlidMoveCam": False},
+        ],
+        "children": [{"name": "Glow", "position": [0, 0, 0.01], "components": [{"$type": "SpriteRenderer", "_sprite": "dining/magic_glow", "_sortingOrder": 0}]}],
+    })
+
+
+def window_canvas():
+    def button(name, picture, x, y):
+        return {"name": name, "position": [x, y, -0.1], "components": [
+            {"$type": "SpriteRenderer", "_sprite": "dining/" + picture, "_sortingOrder": 20},
+            {"$type": "TouchItem", "SlidMoveCam": False},
+            {"$type": "BoxCollider", "_size": [1.2, 1.2, 0.4]}]}
+    pages = [{"name": "Page%d" % (i + 1), "position": [0, 0, -0.05], "components": [
+        {"$type": "SpriteRenderer", "_sprite": "dining/page%d" % (i + 1), "_sortingOrder": 10}]} for i in range(8)]
+    return dumps('The screen overlay of the magic picture book, a child of the main camera (in front of the world\'s interface).\n'
+                 '// The dark backdrop swallows touches while the book is open; the scene lists what hides meanwhile (needHide).', {
+        "name": "Window_Canvas",
+        "position": [0, 0, 6],
+        "components": [
+            {"$type": "SortingGroup", "_sortingOrder": 1100},
+            {"$type": "Din_MagicBook", "darkBg": ["./DarkBg"], "magicBook_Tf": "./Book", "needHide": [],
+             "allPages": ["./Book/Page%d" % (i + 1) for i in range(8)]},
+        ],
+        "children": [
+            {"name": "DarkBg", "active": False, "position": [0, 0, 0.2], "scale": [24, 14, 1], "components": [
+                {"$type": "SpriteRenderer", "_sprite": "dining/dark", "_sortingOrder": 0},
+                {"$type": "TouchItem", "SlidMoveCam": False},
+                {"$type": "BoxCollider", "_size": [1, 1, 0.2]}]},
+            {"name": "Book", "active": False, "components": [{"$type": "SpriteRenderer", "_sprite": "dining/spread", "_sortingOrder": 5}],
+             "children": pages + [button("Left_Btn", "arrow_left", -4.3, 0), button("Right_Btn", "arrow_right", 4.3, 0), button("Close", "close_x", 4.2, 3.3)]},
+        ],
+    })
+
+
 def main():
     out = assets_out()
     for name, (size, pivot) in PICTURES.items():
@@ -141,6 +249,16 @@ def main():
     write_text(os.path.join(tdir, 'Bin.template.json'), bin_())
     for name, spec in TOYS.items():
         write_text(os.path.join(tdir, name + '.template.json'), toy(name, *spec))
+    for name, (size, pivot) in STORY.items():
+        s = Sprite(size)
+        getattr(story, name)(s)
+        s.write(os.path.join(out, 'sprites', 'dining', name + '.svg'), pivot=pivot)
+    for name, (kind, picture) in FRUITS.items():
+        write_text(os.path.join(tdir, name + '.template.json'), fruit(name, kind, picture))
+    write_text(os.path.join(tdir, 'VineTree.template.json'), tree())
+    write_text(os.path.join(tdir, 'MagicBook.template.json'), magic_book_set())
+    write_text(os.path.join(tdir, 'Window_Canvas.template.json'), window_canvas())
+    write_text(os.path.join(out, 'armatures', 'dining', 'tree.json'), tree_armature())
 
 
 if __name__ == '__main__':
