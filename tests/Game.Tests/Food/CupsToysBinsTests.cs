@@ -258,4 +258,37 @@ public sealed class CupsToysBinsTests
         Assert.Equal(appleStart, apple.Transform.Position);
         Assert.True(FoodWorld.Box(apple).Enabled);
     }
+
+    [Fact]
+    public void Glasses_are_worn_at_the_eyes_a_hat_on_the_head_and_a_book_held_in_a_hand_opens()
+    {
+        using var world = Room();
+        var host = world.Host;
+        var all = new System.Collections.Generic.List<Game.Characters.Character>();
+        world.Runtime.FindObjectsOfType(all, includeInactive: true);
+        var tuzi = all.Find(c => c.Name == "tuzi")!.Transform;
+        tuzi.SetParent(host.Find("DiningRoom")!.Transform, worldPositionStays: false);
+        tuzi.LocalScale = Vector3.One;
+        tuzi.Position = new Vector3(21.5f, -4.3f, -4.3f);
+        host.SetCameraX(16.7f);
+        host.Step();
+        var head = host.Find("DiningRoom/tuzi/Head")!.GetComponent<Collider>()!;
+
+        var glasses = Item<Toys>(world, "RoundGlasses");
+        Carry(world, glasses, head.Bounds.Center);
+        host.Advance(0.5);
+        Assert.True(glasses.Transform.IsChildOf(tuzi), "the glasses are not on the rabbit");
+        var crown = Item<Toys>(world, "Crown");
+        Carry(world, crown, head.Bounds.Center - new Vector3(0f, 0.4f, 0f));
+        host.Advance(0.5);
+        Assert.True(crown.Transform.IsChildOf(tuzi), "the crown is not on the rabbit");
+
+        var book = Item<Toys>(world, "StoryBook");
+        var hand = host.Find("DiningRoom/tuzi/RArm")?.GetComponent<Collider>() ?? host.Find("DiningRoom/tuzi/Body/RArm")!.GetComponent<Collider>()!;
+        Carry(world, book, hand.Bounds.Center - new Vector3(0f, 0.48f, 0f));
+        host.Advance(0.5);
+        Assert.True(book.Transform.IsChildOf(tuzi), "the book is not in the rabbit's hand");
+        Assert.True(host.Find("DiningRoom/StoryBook") == null);
+        Assert.True(book.Transform.Find("Open")!.GameObject.ActiveSelf);
+    }
 }
