@@ -20,6 +20,7 @@ run food-art /usr/bin/python3 tools/food-art/build.py --check
 run prop-art /usr/bin/python3 tools/prop-art/gen.py --check
 run egg-art /usr/bin/python3 tools/egg-art/build.py --check
 run museum-art /usr/bin/python3 tools/museum-art/gen.py --check
+run dining-art /usr/bin/python3 tools/dining-art/build.py --check
 if [ "${1:-}" != "--python-only" ]; then
   run font-subset bash tools/font-subset/make-font-subset.sh --check
   run ClothesPositions dotnet run -c Release --project tools/ClothesPositions -- --check

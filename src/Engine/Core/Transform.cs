@@ -206,7 +206,9 @@ public sealed class Transform : Component
     {
         if (parent == Parent)
             return;
-        Runtime.ThrowIfDrawing($"cannot move \"{Name}\" to another parent");
+        // The message is built only when it is thrown: re-parenting is common in steady play and must not allocate.
+        if (Runtime.IsDrawing)
+            Runtime.ThrowIfDrawing($"cannot move \"{Name}\" to another parent");
         for (var p = parent; p != null; p = p.Parent)
         {
             if (p == this)

@@ -139,6 +139,7 @@ public sealed class Food : TouchItem, IDropItem
     public void MouseDown()
     {
         canMove = true;
+        trash_Tf = null;
         MyEvent.Instances(Runtime)._CornerChara(Transform, false);
         if (Transform.Parent?.GameObject.GetComponent<MyTitle>() is { } holder)
         {
@@ -156,12 +157,14 @@ public sealed class Food : TouchItem, IDropItem
         Transform.Position = Transform.Position with { Z = MyGlobal.Instances(Runtime).ondragZPos };
     }
 
-    /// <summary>Every frame of a drag: the hand under the food (the bin step belongs to the bins).</summary>
+    /// <summary>Every frame of a drag: the hand under the food, else (in a world with bins) the bin under it.</summary>
     public override void OnTouchDrag()
     {
         if (hitSth == null || this_Coll == null)
             return;
         hitSth._HitHand_OnDrag(this_Coll, out hand_Tf);
+        if (hand_Tf == null && haveTrash)
+            hitSth._HitTrash_OnDrag(this_Coll, out trash_Tf);
     }
 
     /// <summary>The finger lifts: back to its size, then a mouth, a hand, a partner or the drop chain.</summary>
@@ -207,6 +210,22 @@ public sealed class Food : TouchItem, IDropItem
 
     bool IDropItem.Combine() =>
         hitSth != null && this_Coll != null && hitSth._CompoundFood(this_Coll, Vector3.One, compoundTarget, foodEffect, canRebuild_Compound, null);
+
+    void IDropItem.CloseBinLid()
+    {
+        if (trash_Tf != null && hitSth != null)
+            hitSth._ResetTrash(trash_Tf);
+    }
+
+    /// <summary>Into the bin marked during the drag: it comes back to its start place unless it must not.</summary>
+    bool IDropItem.PutInBin()
+    {
+        if (trash_Tf is not { } bin || hitSth == null || this_Coll == null)
+            return false;
+        trash_Tf = null;
+        hitSth._HitTrash(bin, this_Coll, Vector3.One, _putBack, canRebuild_Trash_Eat);
+        return true;
+    }
 
     /// <summary>Feeds the food to the first accepting mouth it overlaps; it comes back afterwards unless it must not.</summary>
     public bool Feed() =>
