@@ -22,7 +22,7 @@ internal sealed class CommandLine
           --frames N            quit after N frames
           --screenshot PATH     write the last drawn frame to PATH as PNG
           --headless            run without a window (with --frames, for measuring)
-          --stats               at exit print frames, update and draw medians and bytes allocated per frame
+          --stats               at exit print frame times, bytes allocated per frame, collections and memory
           --help                show this text
         """;
 

@@ -20,6 +20,7 @@ internal static class HeadlessRun
         var stats = options.Stats ? new FrameStats(frames) : null;
         for (var i = 0; i < frames; i++)
         {
+            stats?.FrameStarting();
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             var after = GC.GetAllocatedBytesForCurrentThread();

@@ -57,6 +57,6 @@ public sealed class CommandLineTests
     {
         var (code, output, _) = Run("--headless", "--frames", "60", "--stats", "--skip-title");
         Assert.Equal(0, code);
-        Assert.Matches(@"^frames=60 update_ms_median=[0-9.]+ draw_ms_median=[0-9.]+ alloc_bytes_per_frame=[0-9.]+\s*$", output);
+        Assert.Matches(@"^frames=60 update_ms_median=[0-9.]+ draw_ms_median=[0-9.]+ alloc_bytes_per_frame=[0-9.]+ frame_ms_median=[0-9.]+ frame_ms_p99=[0-9.]+ frame_ms_worst=[0-9.]+ gc0=\d+ gc1=\d+ gc2=\d+ resident_mb=[1-9][0-9]*\s*$", output);
     }
 }

@@ -21,6 +21,12 @@ namespace Engine.Bench.Desktop;
 /// by the whole draw stage, list building included (<see cref="GameDrawStage"/>), and by raw SDL
 /// calls that build the same quads' vertices and draw them in one call (<see cref="RawSdl"/>, the
 /// baseline). The bar: the game's renderer within 1.15 x of the baseline, 0 bytes per frame.
+/// <para>
+/// BenchmarkDotNet measures each method in a process of its own, one after the other, so load on
+/// a shared machine lands on one side of the ratio. <see cref="RunInterleaved"/> (run with
+/// <c>-- --interleaved-sprites</c>) measures the renderer and the baseline in one process, in
+/// alternating rounds, and reports the median of the rounds' ratios.
+/// </para>
 /// </summary>
 [MemoryDiagnoser]
 public unsafe class SpriteDrawBenchmarks
@@ -51,6 +57,7 @@ public unsafe class SpriteDrawBenchmarks
     private Vector2 _halfSize;
     private SDL_Vertex[] _vertices = [];
     private int[] _indices = [];
+    private DrawList? _list;
 
     [GlobalSetup]
     public void Setup()
@@ -93,6 +100,7 @@ public unsafe class SpriteDrawBenchmarks
         // A few frames rasterise the tile and grow every buffer to its size.
         for (var i = 0; i < 5; i++)
             _runtime.Frame(1.0 / 60);
+        _list = _builder.Build(_camera);
 
         // The raw baseline draws from the very same SDL texture and rectangle.
         var host = (HostTexture)texture.BackendHandle!;
@@ -129,14 +137,73 @@ public unsafe class SpriteDrawBenchmarks
         Directory.Delete(_assets, recursive: true);
     }
 
-    /// <summary>The game's renderer drawing a list of 2,000 sprites built once, then presenting.</summary>
+    /// <summary>The game's renderer drawing a list of 2,000 sprites built once, in the set-up, then presenting.</summary>
     [Benchmark]
     public void GameRenderer()
     {
-        var list = _builder!.Build(_camera!);
         _backend!.BeginFrame(_runtime!.Platform.ScreenSize);
-        _backend.Render(_camera, list, null);
+        _backend.Render(_camera!, _list!, null);
         _backend.EndFrame();
+    }
+
+    /// <summary>
+    /// The renderer and the raw baseline in one process: <paramref name="rounds"/> rounds, each
+    /// drawing <paramref name="frames"/> frames one way and then the other (which goes first
+    /// alternates), timed apart. Prints each side's median frame and the median of the ratios.
+    /// </summary>
+    public static void RunInterleaved(int rounds = 41, int frames = 50)
+    {
+        var bench = new SpriteDrawBenchmarks();
+        bench.Setup();
+        try
+        {
+            for (var i = 0; i < 3 * frames; i++)
+            {
+                bench.GameRenderer();
+                bench.RawSdl();
+            }
+            var game = new double[rounds];
+            var raw = new double[rounds];
+            var ratios = new double[rounds];
+            var allocated = 0L;
+            for (var round = 0; round < rounds; round++)
+            {
+                var gameFirst = round % 2 == 0;
+                for (var side = 0; side < 2; side++)
+                {
+                    var isGame = (side == 0) == gameFirst;
+                    var bytes = GC.GetAllocatedBytesForCurrentThread();
+                    var start = System.Diagnostics.Stopwatch.GetTimestamp();
+                    for (var i = 0; i < frames; i++)
+                    {
+                        if (isGame)
+                            bench.GameRenderer();
+                        else
+                            bench.RawSdl();
+                    }
+                    var ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
+                    if (isGame)
+                    {
+                        game[round] = ms;
+                        allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+                    }
+                    else
+                    {
+                        raw[round] = ms;
+                    }
+                }
+                ratios[round] = game[round] / raw[round];
+            }
+            Array.Sort(game);
+            Array.Sort(raw);
+            Array.Sort(ratios);
+            Console.WriteLine(FormattableString.Invariant(
+                $"sprites interleaved: {rounds} rounds of {frames} frames; game renderer median {game[rounds / 2]:0.000} ms, raw SDL median {raw[rounds / 2]:0.000} ms, ratio median {ratios[rounds / 2]:0.000} (quartiles {ratios[rounds / 4]:0.000}-{ratios[3 * rounds / 4]:0.000}), game renderer allocated {allocated / (double)(rounds * frames):0.#} B per frame"));
+        }
+        finally
+        {
+            bench.Cleanup();
+        }
     }
 
     /// <summary>The whole draw stage: culling, sorting, commands, drawing, presenting.</summary>

@@ -228,7 +228,14 @@ internal sealed class ArtLibrary : IDisposable
                 svg.Dispose();
                 throw new InvalidDataException("the file draws nothing (no size or no picture)");
             }
-            return new ArtSource(file, svg, picture, null, picture.CullRect);
+            // The parser's document and drawing tree are many times the picture's size: keep a
+            // picture of our own (it holds the parsed one's drawing) and let the rest go.
+            var bounds = picture.CullRect;
+            using var recorder = new SKPictureRecorder();
+            recorder.BeginRecording(bounds).DrawPicture(picture);
+            var own = recorder.EndRecording();
+            svg.Dispose();
+            return new ArtSource(file, null, own, null, bounds);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

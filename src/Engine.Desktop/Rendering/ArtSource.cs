@@ -31,6 +31,8 @@ internal sealed class ArtSource : IDisposable
     public void Dispose()
     {
         _svg?.Dispose();
+        if (_svg == null)
+            Picture?.Dispose();
         Bitmap?.Dispose();
     }
 }

@@ -6,9 +6,12 @@ using System.Threading.Tasks;
 namespace Engine.Audio;
 
 /// <summary>
-/// A decoded sound: 32-bit float PCM at the mixer's rate (<see cref="AudioMixer.SampleRate"/>),
-/// mono or interleaved stereo. Clips are resampled once when they are made, so playing one never
-/// resamples. Immutable; one clip may play on any number of voices at once.
+/// A sound: 32-bit float PCM at the mixer's rate (<see cref="AudioMixer.SampleRate"/>), mono or
+/// interleaved stereo. Clips are resampled once when they are made, so playing one never
+/// resamples. A long Ogg Vorbis clip at the mixer's rate (the music, spoken lines; see
+/// <see cref="Open"/>) is streamed: only its file is kept, and each voice playing it is decoded a
+/// little ahead on the mixer's decoding thread. Immutable; one clip may play on any number of
+/// voices at once.
 /// </summary>
 public sealed class AudioClip
 {
@@ -17,6 +20,12 @@ public sealed class AudioClip
 
     /// <summary>Lowest source rate accepted.</summary>
     public const int MinimumSourceRate = 1_000;
+
+    /// <summary>Ogg clips at least this long (in frames at the mixer's rate, two seconds) are streamed by <see cref="Open"/>; shorter ones are kept decoded.</summary>
+    public const int StreamFromFrames = 2 * AudioMixer.SampleRate;
+
+    private readonly byte[]? _encoded;
+    private string? _problem;
 
     private float[]? _data;
     private readonly Task<float[]>? _decoding;
@@ -28,6 +37,15 @@ public sealed class AudioClip
         SourceFrequency = sourceFrequency;
         _data = data;
         Samples = data.Length / channels;
+    }
+
+    private AudioClip(string name, int channels, int frames, byte[] encoded)
+    {
+        Name = name;
+        Channels = channels;
+        SourceFrequency = AudioMixer.SampleRate;
+        Samples = frames;
+        _encoded = encoded;
     }
 
     private AudioClip(string name, int channels, int frames, Task<float[]> decoding)
@@ -60,8 +78,14 @@ public sealed class AudioClip
     /// <summary>Length in seconds, at full precision.</summary>
     public double LengthAsDouble => Samples / (double)AudioMixer.SampleRate;
 
-    /// <summary>The decoded samples, interleaved when stereo.</summary>
+    /// <summary>The decoded samples, interleaved when stereo. A streamed clip is decoded whole here, once, and kept.</summary>
     public ReadOnlySpan<float> Interleaved => Data;
+
+    /// <summary>True when the clip is decoded as it plays rather than held decoded.</summary>
+    public bool IsStreamed => _encoded != null;
+
+    /// <summary>The Ogg Vorbis file of a streamed clip; null otherwise.</summary>
+    internal byte[]? EncodedFile => _encoded;
 
     /// <summary>
     /// The samples. A clip made with <see cref="DecodeInBackground"/> waits here, the first time,
@@ -76,7 +100,7 @@ public sealed class AudioClip
                 return data;
             try
             {
-                data = _decoding!.GetAwaiter().GetResult();
+                data = _encoded != null ? DecodeStreamed() : _decoding!.GetAwaiter().GetResult();
             }
             catch (AudioDecodeException e)
             {
@@ -88,11 +112,47 @@ public sealed class AudioClip
         }
     }
 
-    /// <summary>Why a clip decoded in the background plays as silence; null when it decoded.</summary>
-    public string? Problem { get; private set; }
+    /// <summary>Why a clip decoded in the background or streamed plays (in part) as silence; null when it decoded.</summary>
+    public string? Problem
+    {
+        get => Volatile.Read(ref _problem);
+        private set => Volatile.Write(ref _problem, value);
+    }
 
-    /// <summary>True once the samples are in memory.</summary>
-    public bool IsDecoded => Volatile.Read(ref _data) != null || (_decoding?.IsCompleted ?? true);
+    /// <summary>True once the samples are in memory (never for a streamed clip, unless its <see cref="Interleaved"/> was read).</summary>
+    public bool IsDecoded => Volatile.Read(ref _data) != null || (_encoded == null && (_decoding?.IsCompleted ?? true));
+
+    /// <summary>The decoding thread found the streamed file damaged; the damaged part plays as silence.</summary>
+    internal void ReportStreamProblem(string problem) => Problem ??= new AudioDecodeException(Name, problem).Message;
+
+    /// <summary>
+    /// The loader's choice for a sound file: an Ogg Vorbis file at the mixer's rate and at least
+    /// <see cref="StreamFromFrames"/> long is streamed (only its header is read here), a shorter one
+    /// is decoded on a worker thread (<see cref="DecodeInBackground"/>), anything else at once.
+    /// </summary>
+    /// <exception cref="AudioDecodeException">The file is not a sound this engine can play.</exception>
+    public static AudioClip Open(string name, byte[] data)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(data);
+        if (!data.AsSpan().StartsWith("OggS"u8))
+            return Decode(name, data);
+        var (channels, rate, frames) = OggDecoder.Probe(name, data);
+        if (rate != AudioMixer.SampleRate || frames <= 0 || frames > int.MaxValue / channels)
+            return Decode(name, data);
+        if (frames < StreamFromFrames)
+            return DecodeLater(name, data, channels, (int)frames);
+        return new AudioClip(name, channels, (int)frames, data);
+    }
+
+    private float[] DecodeStreamed()
+    {
+        var samples = OggDecoder.Decode(Name, _encoded!).Samples;
+        if (samples.Length != Samples * Channels)
+            Array.Resize(ref samples, Samples * Channels);
+        ReplaceNonFinite(samples);
+        return samples;
+    }
 
     /// <summary>
     /// Like <see cref="Decode(string, byte[])"/>, but an Ogg Vorbis file already at the mixer's rate
@@ -110,7 +170,11 @@ public sealed class AudioClip
         var (channels, rate, frames) = OggDecoder.Probe(name, data);
         if (rate != AudioMixer.SampleRate || frames <= 0 || frames > int.MaxValue / channels)
             return Decode(name, data);
-        var length = (int)frames;
+        return DecodeLater(name, data, channels, (int)frames);
+    }
+
+    private static AudioClip DecodeLater(string name, byte[] data, int channels, int length)
+    {
         var decoding = Task.Run(() =>
         {
             var pcm = OggDecoder.Decode(name, data);

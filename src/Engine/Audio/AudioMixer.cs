@@ -21,7 +21,7 @@ namespace Engine.Audio;
 /// calls once per frame.
 /// </para>
 /// </summary>
-public sealed class AudioMixer
+public sealed class AudioMixer : IDisposable
 {
     /// <summary>Frames per second of the mix and of every clip.</summary>
     public const int SampleRate = 48_000;
@@ -45,12 +45,16 @@ public sealed class AudioMixer
     private List<EndReport> _endedInbox = new(64);
     private long _framesMixedSeen;
     private bool _syncing;
+    private long _commandsAppliedSeen;
+    private readonly List<(AudioStream Stream, long After)> _streamsToReturn = new(16);
 
     // Shared; touched only while holding _gate.
     private List<Command> _queued = new(256);
     private List<EndReport> _endedOutbox = new(64);
     private PositionReport[] _positions = new PositionReport[InitialSlots];
     private long _framesMixedShared;
+    private long _commandsAppliedShared;
+    private long _commandsSent;
 
     // Output side.
     private List<Command> _applying = new(256);
@@ -59,6 +63,17 @@ public sealed class AudioMixer
     private int[] _playing = new int[InitialSlots];
     private int _playingCount;
     private long _framesMixed;
+    private long _commandsApplied;
+    private readonly float[] _streamScratch = new float[AudioStream.BlockFrames * ChannelCount];
+    private readonly AudioStreamer _streamer;
+
+    public AudioMixer()
+        : this(decodeOnOwnThread: true)
+    {
+    }
+
+    /// <param name="decodeOnOwnThread">False for tests that decode streamed clips themselves, with <see cref="DecodeStreamsNow"/>.</param>
+    internal AudioMixer(bool decodeOnOwnThread) => _streamer = new AudioStreamer(decodeOnOwnThread);
 
     private volatile float _masterVolume = 1f;
     private volatile bool _paused;
@@ -98,15 +113,22 @@ public sealed class AudioMixer
     public AudioVoice Play(AudioClip clip, float volume = 1f, bool loop = false, bool mute = false, int startFrame = 0)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        // The samples are made ready here, on the game's thread, never on the device's.
-        _ = clip.Data;
+        // The samples are made ready here, on the game's thread, never on the device's; a long
+        // clip is decoded as it plays instead, by the streamer's thread.
+        AudioStream? stream = null;
         var slot = TakeSlot();
+        var position = Math.Clamp(startFrame, 0, clip.Samples);
+        if (clip.IsStreamed)
+            stream = _streamer.Rent(clip, position);
+        else
+            _ = clip.Data;
         ref var state = ref _states[slot];
         state.InUse = true;
         state.Paused = false;
         state.Epoch++;
         state.Clip = clip;
-        state.Position = Math.Clamp(startFrame, 0, clip.Samples);
+        state.Stream = stream;
+        state.Position = position;
         _activeCount++;
         Enqueue(new Command
         {
@@ -115,6 +137,7 @@ public sealed class AudioMixer
             Generation = state.Generation,
             Epoch = state.Epoch,
             Clip = clip,
+            Stream = stream,
             Volume = ClampVolume(volume),
             Loop = loop,
             Flag = mute,
@@ -213,6 +236,7 @@ public sealed class AudioMixer
                         state.Position = report.Position;
                 }
                 _framesMixedSeen = _framesMixedShared;
+                _commandsAppliedSeen = _commandsAppliedShared;
             }
             for (var i = 0; i < _endedInbox.Count; i++)
             {
@@ -229,6 +253,23 @@ public sealed class AudioMixer
             _endedInbox.Clear();
             _syncing = false;
         }
+        ReturnStreams();
+    }
+
+    // A stream goes back to the streamer once the output side has taken in the command that let
+    // go of its voice, so it is never reused while a mix still reads it.
+    private void ReturnStreams()
+    {
+        var kept = 0;
+        for (var i = 0; i < _streamsToReturn.Count; i++)
+        {
+            var entry = _streamsToReturn[i];
+            if (entry.After <= _commandsAppliedSeen)
+                _streamer.Return(entry.Stream);
+            else
+                _streamsToReturn[kept++] = entry;
+        }
+        _streamsToReturn.RemoveRange(kept, _streamsToReturn.Count - kept);
     }
 
     /// <summary>
@@ -251,7 +292,10 @@ public sealed class AudioMixer
     private void Render(Span<float> output, int frames, bool write)
     {
         lock (_gate)
+        {
             (_queued, _applying) = (_applying, _queued);
+            _commandsApplied = _commandsSent;
+        }
         for (var i = 0; i < _applying.Count; i++)
             Apply(_applying[i]);
         _applying.Clear();
@@ -289,6 +333,7 @@ public sealed class AudioMixer
             for (var i = 0; i < _endedNow.Count; i++)
                 _endedOutbox.Add(_endedNow[i]);
             _framesMixedShared = _framesMixed;
+            _commandsAppliedShared = _commandsApplied;
         }
         _endedNow.Clear();
     }
@@ -296,6 +341,17 @@ public sealed class AudioMixer
     /// <summary>Mixes one voice into the buffer; false when it reached the end of its clip.</summary>
     private bool RenderVoice(ref Voice voice, int slot, Span<float> output, int frames, float master, bool write, long start)
     {
+        // A streamed voice that has not sounded yet waits (a mix or two) for its first frames,
+        // rather than losing its beginning.
+        if (voice.Waiting && write)
+        {
+            // The decoding thread starts with the first streamed voice that is mixed for real.
+            if (!_streamer.IsRunning)
+                _streamer.Start();
+            if (!voice.Stream!.IsReadyAt(voice.Position))
+                return true;
+            voice.Waiting = false;
+        }
         var target = voice.Muted ? 0f : voice.Volume * master;
         if (voice.Fresh)
         {
@@ -328,8 +384,17 @@ public sealed class AudioMixer
             if (done == frames)
                 return true;
             var count = Math.Min(frames - done, voice.Frames - voice.Position);
-            if (write)
-                MixSegment(ref voice, output.Slice(done * ChannelCount, count * ChannelCount), count);
+            if (write && voice.Stream != null)
+            {
+                count = Math.Min(count, AudioStream.BlockFrames);
+                var source = _streamScratch.AsSpan(0, count * voice.Channels);
+                voice.Stream.Read(voice.Position, source);
+                MixSegment(ref voice, source, output.Slice(done * ChannelCount, count * ChannelCount), count);
+            }
+            else if (write)
+            {
+                MixSegment(ref voice, voice.Data.AsSpan(voice.Position * voice.Channels, count * voice.Channels), output.Slice(done * ChannelCount, count * ChannelCount), count);
+            }
             else
                 SkipRamp(ref voice, count);
             voice.Position += count;
@@ -337,10 +402,9 @@ public sealed class AudioMixer
         }
     }
 
-    private static void MixSegment(ref Voice voice, Span<float> destination, int count)
+    private static void MixSegment(ref Voice voice, ReadOnlySpan<float> source, Span<float> destination, int count)
     {
         var channels = voice.Channels;
-        var source = voice.Data.AsSpan(voice.Position * channels, count * channels);
         var done = 0;
         if (voice.RampLeft > 0)
         {
@@ -397,7 +461,9 @@ public sealed class AudioMixer
             voice.Active = true;
             voice.Generation = command.Generation;
             voice.Epoch = command.Epoch;
-            voice.Data = clip.Data;
+            voice.Stream = command.Stream;
+            voice.Waiting = command.Stream != null;
+            voice.Data = command.Stream != null ? [] : clip.Data;
             voice.Channels = clip.Channels;
             voice.Frames = clip.Samples;
             voice.Position = command.Position;
@@ -430,6 +496,7 @@ public sealed class AudioMixer
             case CommandKind.Seek:
                 voice.Position = command.Position;
                 voice.Epoch = command.Epoch;
+                voice.Waiting = voice.Stream != null;
                 break;
         }
     }
@@ -443,6 +510,7 @@ public sealed class AudioMixer
         _voices[last].PlayingIndex = index;
         voice.Active = false;
         voice.Data = [];
+        voice.Stream = null;
     }
 
     private void Send(AudioVoice voice, CommandKind kind, float volume, bool flag)
@@ -454,7 +522,10 @@ public sealed class AudioMixer
     private void Enqueue(in Command command)
     {
         lock (_gate)
+        {
             _queued.Add(command);
+            _commandsSent++;
+        }
     }
 
     private bool IsCurrent(AudioVoice voice) =>
@@ -476,6 +547,11 @@ public sealed class AudioMixer
         ref var state = ref _states[slot];
         state.InUse = false;
         state.Clip = null;
+        if (state.Stream != null)
+        {
+            _streamsToReturn.Add((state.Stream, _commandsSent));
+            state.Stream = null;
+        }
         state.Position = 0;
         state.Generation = state.Generation == int.MaxValue ? 1 : state.Generation + 1;
         _freeSlots[_freeCount++] = slot;
@@ -498,6 +574,12 @@ public sealed class AudioMixer
             _queued.Add(new Command { Kind = CommandKind.Grow, Voices = voices, Playing = playing });
         }
     }
+
+    /// <summary>Tests: decodes every playing stream as far ahead as its ring holds, on the caller's thread.</summary>
+    internal void DecodeStreamsNow() => _streamer.FillAll();
+
+    /// <summary>Stops the thread that decodes streamed clips; the game is over.</summary>
+    public void Dispose() => _streamer.Dispose();
 
     private static float ClampVolume(float volume) => float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
 
@@ -525,6 +607,7 @@ public sealed class AudioMixer
         public int Position;
         public float Volume;
         public AudioClip? Clip;
+        public AudioStream? Stream;
         public Voice[]? Voices;
         public int[]? Playing;
     }
@@ -538,12 +621,14 @@ public sealed class AudioMixer
         public bool Paused;
         public int Position;
         public AudioClip? Clip;
+        public AudioStream? Stream;
     }
 
     /// <summary>What the output side plays in a slot.</summary>
     private struct Voice
     {
         public float[] Data;
+        public AudioStream? Stream;
         public int Channels;
         public int Frames;
         public int Position;
@@ -560,6 +645,7 @@ public sealed class AudioMixer
         public bool Muted;
         public bool Paused;
         public bool Fresh;
+        public bool Waiting;
     }
 
     private readonly record struct PositionReport(int Generation, int Epoch, int Position);

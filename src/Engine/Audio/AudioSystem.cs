@@ -138,6 +138,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
             return;
         SwitchOutput(null);
         Mixer.StopAll();
+        Mixer.Dispose();
         _disposed = true;
     }
 }

@@ -1,4 +1,5 @@
 using System;
+using System.Buffers.Binary;
 using System.IO;
 using NVorbis;
 
@@ -9,26 +10,49 @@ internal static class OggDecoder
 {
     private const int ChunkFrames = 4096;
 
-    /// <summary>Channels, rate and length in frames from the headers alone.</summary>
+    /// <summary>
+    /// Channels, rate and length in frames, read from the first page's identification header and
+    /// the granule position of the stream's last page, without setting up a decoder (which costs
+    /// a few milliseconds a file, and a folder of clips is probed while a loading screen plays).
+    /// A damaged body is found when the clip is decoded, and plays as silence.
+    /// </summary>
     public static (int Channels, int SampleRate, long Frames) Probe(string name, byte[] file)
     {
-        try
+        var span = file.AsSpan();
+        // Page header: "OggS", version, type, granule (8), serial (4), sequence (4), checksum (4), segment count.
+        if (span.Length < 27 || !span.StartsWith("OggS"u8) || span[4] != 0)
+            throw new AudioDecodeException(name, "not a readable Ogg Vorbis stream (no Ogg page at the start)");
+        var serial = BinaryPrimitives.ReadInt32LittleEndian(span[14..]);
+        var segments = span[26];
+        var packet = 27 + segments;
+        // Identification header: type 1, "vorbis", version (4), channels (1), rate (4).
+        if (span.Length < packet + 16 || span[packet] != 1 || !span[(packet + 1)..].StartsWith("vorbis"u8)
+            || BinaryPrimitives.ReadInt32LittleEndian(span[(packet + 7)..]) != 0)
+            throw new AudioDecodeException(name, "not a readable Ogg Vorbis stream (the first page is not a Vorbis identification header)");
+        int channels = span[packet + 11];
+        var rate = BinaryPrimitives.ReadInt32LittleEndian(span[(packet + 12)..]);
+        if (channels is not (1 or 2))
+            throw new AudioDecodeException(name, $"{channels} channels (only mono and stereo are played)");
+        if (rate is < AudioClip.MinimumSourceRate or > AudioClip.MaximumSourceRate)
+            throw new AudioDecodeException(name, $"an unusable sample rate of {rate} Hz");
+        return (channels, rate, LastGranule(span, serial));
+    }
+
+    // The granule position of the stream's last page that ends a packet: its length in frames.
+    private static long LastGranule(ReadOnlySpan<byte> file, int serial)
+    {
+        for (var at = file.Length - 27; at >= 0; at--)
         {
-            using var reader = new VorbisReader(new MemoryStream(file, writable: false), closeOnDispose: true);
-            if (reader.Channels is not (1 or 2))
-                throw new AudioDecodeException(name, $"{reader.Channels} channels (only mono and stereo are played)");
-            if (reader.SampleRate is < AudioClip.MinimumSourceRate or > AudioClip.MaximumSourceRate)
-                throw new AudioDecodeException(name, $"an unusable sample rate of {reader.SampleRate} Hz");
-            return (reader.Channels, reader.SampleRate, reader.TotalSamples);
+            at = file[..(at + 4)].LastIndexOf("OggS"u8);
+            if (at < 0)
+                break;
+            if (at + 27 > file.Length || file[at + 4] != 0 || BinaryPrimitives.ReadInt32LittleEndian(file[(at + 14)..]) != serial)
+                continue;
+            var granule = BinaryPrimitives.ReadInt64LittleEndian(file[(at + 6)..]);
+            if (granule >= 0)
+                return granule;
         }
-        catch (AudioDecodeException)
-        {
-            throw;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            throw new AudioDecodeException(name, "not a readable Ogg Vorbis stream (" + e.Message + ")", e);
-        }
+        return 0;
     }
 
     public static PcmData Decode(string name, byte[] file)

@@ -23,6 +23,8 @@ public sealed class ResourceLibrary
     private readonly Dictionary<string, FolderIndex> _folders = new(StringComparer.Ordinal);
     private readonly Dictionary<(ResourceLoader Loader, string File), CacheEntry> _cache = new();
     private readonly HashSet<(Type Type, string Path)> _reported = new();
+    private readonly Dictionary<(ResourceLoader Loader, string File), Preloaded> _preloading = new();
+    private readonly List<Preloaded> _preloadQueue = new();
 
     public ResourceLibrary(Runtime runtime)
     {
@@ -141,8 +143,75 @@ public sealed class ResourceLibrary
     /// </summary>
     public T[] LoadAll<T>(string folder) where T : class
     {
-        folder = NormalizePath(folder);
+        var chosen = Choose<T>(folder);
+        Prefetch(chosen);
         var found = new List<(string Name, T Value)>();
+        foreach (var (loader, candidate, path) in chosen)
+        {
+            if (Read(loader, candidate, path).Value is T value)
+                found.Add((path, value));
+        }
+        found.Sort(static (a, b) => string.CompareOrdinal(a.Name, b.Name));
+        var result = new T[found.Count];
+        for (var i = 0; i < result.Length; i++)
+            result[i] = found[i].Value;
+        return result;
+    }
+
+    /// <summary>
+    /// Starts decoding, on worker threads, the files a later <see cref="LoadAll{T}"/> of
+    /// <paramref name="folder"/> will want (those of concurrent loaders not loaded yet), and returns
+    /// at once. A loading screen calls it so that the next scene's first frame finds its sounds
+    /// made; the results enter the cache, and problems the log, on the game's thread when they are
+    /// asked for, as if they had been read then.
+    /// </summary>
+    public void PreloadAll<T>(string folder) where T : class
+    {
+        var batch = new List<(ResourceLoader Loader, ResourceFile File, Preloaded Result)>();
+        foreach (var (loader, file, path) in Choose<T>(folder))
+        {
+            var key = (loader, file);
+            if (!loader.Concurrent || _cache.ContainsKey(key) || _preloading.ContainsKey(key))
+                continue;
+            var resource = new ResourceFile(_runtime, path, loader.Folder + "/" + file, Path.Combine(AssetsPath, loader.Folder, file));
+            var result = new Preloaded(loader, resource);
+            batch.Add((loader, resource, result));
+            _preloading.Add(key, result);
+            _preloadQueue.Add(result);
+        }
+        if (batch.Count == 0)
+            return;
+        _preloadQueue.RemoveAll(static p => p.IsClaimed);
+        // One file after another on a thread of its own, so the game's frames and the thread pool
+        // (which a scene load also uses) keep their cores.
+        System.Threading.Tasks.Task.Factory.StartNew(() =>
+        {
+            foreach (var item in batch)
+                item.Result.Run();
+        }, System.Threading.CancellationToken.None, System.Threading.Tasks.TaskCreationOptions.LongRunning, System.Threading.Tasks.TaskScheduler.Default);
+    }
+
+    /// <summary>
+    /// The game's thread lends a hand with what <see cref="PreloadAll{T}"/> has not read yet, for
+    /// about <paramref name="budget"/>: a loading screen calls it every frame, so the files are
+    /// read by the time the next scene wants them even when frames come faster than real time
+    /// (the headless host). It works from the last file back while the preloading thread works
+    /// from the first on, so the two rarely want the same file; one the other holds is left to it.
+    /// </summary>
+    public void ContinuePreloading(TimeSpan budget)
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (_preloadQueue.Count > 0 && System.Diagnostics.Stopwatch.GetElapsedTime(start) < budget)
+        {
+            var last = _preloadQueue[^1];
+            _preloadQueue.RemoveAt(_preloadQueue.Count - 1);
+            last.Run();
+        }
+    }
+
+    private List<(ResourceLoader Loader, string File, string Path)> Choose<T>(string folder) where T : class
+    {
+        folder = NormalizePath(folder);
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var chosen = new List<(ResourceLoader Loader, string File, string Path)>();
         foreach (var loader in _loaders)
@@ -161,17 +230,7 @@ public sealed class ResourceLibrary
                 chosen.Add((loader, candidate, path));
             }
         }
-        Prefetch(chosen);
-        foreach (var (loader, candidate, path) in chosen)
-        {
-            if (Read(loader, candidate, path).Value is T value)
-                found.Add((path, value));
-        }
-        found.Sort(static (a, b) => string.CompareOrdinal(a.Name, b.Name));
-        var result = new T[found.Count];
-        for (var i = 0; i < result.Length; i++)
-            result[i] = found[i].Value;
-        return result;
+        return chosen;
     }
 
     /// <summary>Resource paths of every file a loader of <typeparamref name="T"/> would answer, below <paramref name="folder"/> at any depth.</summary>
@@ -209,7 +268,7 @@ public sealed class ResourceLibrary
         var pending = new List<(ResourceLoader Loader, string File, string Path)>();
         foreach (var f in files)
         {
-            if (f.Loader.Concurrent && !_cache.ContainsKey((f.Loader, f.File)))
+            if (f.Loader.Concurrent && !_cache.ContainsKey((f.Loader, f.File)) && !_preloading.ContainsKey((f.Loader, f.File)))
                 pending.Add(f);
         }
         if (pending.Count < 2)
@@ -275,7 +334,8 @@ public sealed class ResourceLibrary
         var resource = new ResourceFile(_runtime, path, assetPath, Path.Combine(AssetsPath, loader.Folder, file));
         try
         {
-            entry.Value = loader.Load(resource);
+            // A file preloaded on a worker is taken from there (usually long finished).
+            entry.Value = _preloading.Remove(key, out var preloaded) ? preloaded.Take() : loader.Load(resource);
             if (entry.Value == null)
                 entry.Problem = $"resource \"{path}\" ({assetPath}) cannot be loaded (see the lines above)";
         }
@@ -317,6 +377,47 @@ public sealed class ResourceLibrary
     }
 
     internal static string NormalizePath(string path) => path.Replace('\\', '/').Trim().Trim('/');
+
+    /// <summary>
+    /// A file <see cref="PreloadAll{T}"/> reads: whichever of the preloading thread and the game's
+    /// thread gets to it first reads it, so the game never waits behind the files before it.
+    /// </summary>
+    private sealed class Preloaded(ResourceLoader loader, ResourceFile file)
+    {
+        private readonly System.Threading.ManualResetEventSlim _done = new(false);
+        private int _claimed;
+        private object? _value;
+        private System.Runtime.ExceptionServices.ExceptionDispatchInfo? _error;
+
+        public bool IsClaimed => System.Threading.Volatile.Read(ref _claimed) != 0;
+
+        /// <summary>The preloading thread, or the game's between frames: reads the file unless the other has taken it.</summary>
+        public void Run()
+        {
+            if (System.Threading.Interlocked.Exchange(ref _claimed, 1) != 0)
+                return;
+            try
+            {
+                _value = loader.Load(file);
+            }
+            catch (Exception e)
+            {
+                _error = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e);
+            }
+            _done.Set();
+        }
+
+        /// <summary>The game's thread: the value (reading the file now if the preload has not reached it), or what the loader threw.</summary>
+        public object? Take()
+        {
+            if (System.Threading.Interlocked.Exchange(ref _claimed, 1) == 0)
+                return loader.Load(file);
+            _done.Wait();
+            _done.Dispose();
+            _error?.Throw();
+            return _value;
+        }
+    }
 
     private sealed class CacheEntry
     {

@@ -260,6 +260,18 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
         }
     }
 
+    /// <summary>
+    /// Starts reading the clips the manager will load when it wakes (the effects and music, and
+    /// the spoken lines of the device language) on worker threads, so that the world's first frame
+    /// does not wait for them: the title's loading screen calls it.
+    /// </summary>
+    public static void PreloadClips(Engine.Core.Runtime runtime)
+    {
+        var resources = runtime.GetService<ResourceLibrary>();
+        resources.PreloadAll<AudioClip>(SoundsFolder);
+        resources.PreloadAll<AudioClip>(runtime.GetService<LanguageCache>().IsChinese ? ChineseLinesFolder : EnglishLinesFolder);
+    }
+
     /// <summary>The value whose name is exactly <paramref name="name"/> (case-sensitive; numbers and lists are refused).</summary>
     public static bool TryParseName(string name, out SoundType id) =>
         Enum.TryParse(name, ignoreCase: false, out id) && Enum.IsDefined(id) && string.Equals(id.ToString(), name, StringComparison.Ordinal);

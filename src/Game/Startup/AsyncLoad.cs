@@ -23,8 +23,24 @@ public sealed class AsyncLoad : Component
     [NonSerialized]
     public SceneLoadOperation? operation;
 
-    protected override void Start() =>
+    protected override void Start()
+    {
+        // The world's sounds are read while the loading screen plays, not in the world's first frame.
+        Audio.AudioManager.PreloadClips(Runtime);
         StartRoutine(DelayToInvoke.DelayToInvokeDo(() => LoadScene(Hosting.GameSetup.WorldScene), StartDelay));
+    }
+
+    /// <summary>
+    /// How long each frame of the loading screen may spend reading the world's sounds once the
+    /// world's load has begun, beside the thread that reads them (which, in real time, is done by then).
+    /// </summary>
+    public static readonly TimeSpan PreloadBudget = TimeSpan.FromMilliseconds(2);
+
+    protected override void Update()
+    {
+        if (operation != null)
+            Runtime.GetService<Engine.Resources.ResourceLibrary>().ContinuePreloading(PreloadBudget);
+    }
 
     /// <summary>Starts the load routine for <paramref name="nextSceneName"/>.</summary>
     public void LoadScene(string nextSceneName) => StartRoutine(Load(nextSceneName));

@@ -123,6 +123,32 @@ public sealed class ResourceLibraryTests
         Assert.Equal(["Sounds/broken", "Sounds/click1", "Sounds/tap", "Sounds/ui/pop"], resources.ListPaths<AudioClip>());
     }
 
+    [Fact]
+    public void A_folder_preloaded_during_a_loading_screen_loads_the_same_clips_and_reports_damage_once_when_asked_for()
+    {
+        using var assets = new TestAssets()
+            .Write("sounds/Sounds/tap.wav", Wav(10))
+            .Write("sounds/Sounds/click1.wav", Wav(20))
+            .Write("sounds/Sounds/broken.wav", "RIFF and then nothing a sound needs"u8.ToArray());
+        using var runtime = assets.CreateRuntime();
+        var resources = runtime.GetService<ResourceLibrary>();
+
+        resources.PreloadAll<AudioClip>("Sounds");
+        resources.PreloadAll<AudioClip>("Sounds");
+        // The loading screen's frames lend a hand; nothing is logged from there or from the
+        // preloading thread: the damaged file is reported when the folder is loaded.
+        resources.ContinuePreloading(TimeSpan.FromSeconds(5));
+        Assert.DoesNotContain(runtime.CapturedLog().Entries, e => e.Level == LogLevel.Error);
+        var clips = resources.LoadAll<AudioClip>("Sounds");
+
+        Assert.Equal([("click1", 20), ("tap", 10)], clips.Select(c => (c.Name, c.Samples)));
+        Assert.Same(clips[0], resources.Load<AudioClip>("Sounds/click1"));
+        var error = Assert.Single(runtime.CapturedLog().Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("sounds/Sounds/broken.wav", error.Message);
+        Assert.Null(resources.Load<AudioClip>("Sounds/broken"));
+        Assert.Single(runtime.CapturedLog().Entries, e => e.Level == LogLevel.Error);
+    }
+
     [Theory]
     [InlineData(typeof(Sprite), "food/pear", null, null, "resource not found: \"food/pear\" (Sprite; looked for sprites/food/pear.svg)")]
     [InlineData(typeof(Sprite), "Food/Apple", "sprites/food/apple.svg", "<svg width=\"1\" height=\"1\"/>", "looked for sprites/Food/Apple.svg")]
