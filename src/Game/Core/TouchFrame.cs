@@ -17,6 +17,7 @@ namespace Game.Core;
 /// default layers), has every held item follow its finger, and at each release tells a click
 /// (the finger did not move) from a plain release, then lets the camera glide on or spring back
 /// inside the location. A new finger anywhere stops the camera's glide.
+/// While the touch blocker is up, only what its <see cref="TouchMask"/> allows gets a finger.
 /// <para>Within a frame: new fingers are handed out first (index order), then held items follow
 /// their fingers (registry order), then lifted fingers are released (index order), so a release
 /// compares against the position the finger lifted at. A finger the system cancels is released
@@ -68,7 +69,8 @@ public sealed class TouchFrame : MonoSingleton<TouchFrame>
         if (camera == null)
             return;
         var screen = new Vector3(touch.Position, 0f);
-        if (!Runtime.GetService<PhysicsWorld>().Raycast(camera.ScreenPointToRay(screen), out var hit))
+        var mask = DontDestory.Registered(Runtime)?.colliderMask;
+        if (!TouchMask.Pick(Runtime.GetService<PhysicsWorld>(), camera.ScreenPointToRay(screen), mask, out var hit))
             return;
         var target = hit.Collider.GameObject;
         var registry = DontDestory.allTouchItem(Runtime);

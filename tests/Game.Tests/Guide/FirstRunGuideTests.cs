@@ -1,0 +1,157 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Game.Audio;
+using Game.Core;
+using Game.Eggs;
+using Game.Guide;
+using Game.Hosting;
+using Game.Saving;
+using Game.Tests.Util;
+using Game.World;
+using Xunit;
+
+namespace Game.Tests.Guide;
+
+public sealed class FirstRunGuideTests
+{
+    private static readonly string[] Lines =
+        [nameof(SoundType.aSkyHaven), nameof(SoundType.bEgg), nameof(SoundType.cCollected), nameof(SoundType.dFuhua),
+         nameof(SoundType.eDanke), nameof(SoundType.fWeishi), nameof(SoundType.gFinish)];
+
+    private static GameObject Hand(GameHost host) => EggGuide.Instances(host.Runtime).hint!;
+
+    private static Leader Leader(GameHost host) => Game.Guide.Leader.Instances(host.Runtime);
+
+    /// <summary>Waits until the hand shows, then taps exactly where it points.</summary>
+    private static void TapTheHand(GameHost host, string what, double maxSeconds = 20)
+    {
+        host.StepUntil(() => Hand(host).ActiveSelf, maxSeconds, $"the hand pointing at {what}");
+        host.Step();
+        host.Tap(Hand(host).Transform.Position with { Z = 0 });
+    }
+
+    /// <summary>
+    /// Taps at many random points of the screen away from what may be tapped now and checks that
+    /// no touchable item received a finger.
+    /// </summary>
+    private static void TapStorm(GameHost host, Random random, int taps = 40)
+    {
+        var reached = new List<string>();
+        var items = DontDestory.allTouchItem(host.Runtime).Items.ToList();
+        var listeners = items.Select(i => (i, (Action)(() => reached.Add(i.GameObject.Name)))).ToList();
+        foreach (var (item, listener) in listeners)
+            item.MyOnTouchDown.AddListener(listener);
+        var mask = host.Manager().colliderMask!;
+        var allow = mask.GetComponent<TouchMask>()!;
+        var physics = host.Runtime.GetService<PhysicsWorld>();
+        var screen = host.Runtime.Platform.ScreenSize;
+        var hits = new List<RaycastHit>();
+        var camera = host.Camera();
+        for (var i = 0; i < taps; i++)
+        {
+            var at = new Vector2(random.Next(0, screen.Width), random.Next(0, screen.Height));
+            physics.RaycastAll(camera.ScreenPointToRay(new Vector3(at, 0f)), hits);
+            if (hits.Any(h => h.Collider != mask && allow.Allows(h.Collider.GameObject)))
+                continue;
+            host.Touch.Down(0, at);
+            host.Step();
+            host.Touch.Up(0, at);
+            host.Step();
+        }
+        foreach (var (item, listener) in listeners)
+            item.MyOnTouchDown.RemoveListener(listener);
+        Assert.True(reached.Count == 0, $"taps reached {string.Join(", ", reached)} past the blocker");
+    }
+
+    private static void FeedUntilFull(GameHost host)
+    {
+        var seat = SaveReadInfo.Instances(host.Runtime).DataInfo.eachSeatDatas[1];
+        var stage = seat.stage;
+        var mouth = host.Find("CollectEgg/Seats/Seat1/SeatPos/Baby/Mouth")!.Transform.Position;
+        foreach (var name in new[] { "CE_Strawberry", "CE_Corn", "CE_Leaf", "CE_Strawberry", "CE_Corn" })
+        {
+            if (seat.stage != stage)
+                break;
+            var food = host.Find("CollectEgg/" + name);
+            if (food == null || !food.ActiveInHierarchy)
+                continue;
+            var from = food.GetComponent<Collider>()!.Bounds.Center;
+            host.Touch.DownAt(0, from);
+            host.Step();
+            for (var i = 1; i <= 20; i++)
+            {
+                host.Touch.MoveAt(0, Vector3.Lerp(from, mouth, i / 20f));
+                host.Step();
+            }
+            host.Touch.UpAt(0, mouth);
+            host.Advance(2.5);
+        }
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("zh-Hans")]
+    public void A_fresh_install_goes_through_the_first_run_with_only_the_taps_the_hand_shows_and_hears_each_line_once(string language)
+    {
+        var data = TestFolder.Fresh();
+        using (var host = TestGame.New().Data(data).Language(language).Boot())
+        {
+            host.Step();
+            host.StepUntil(() => host.Find("Title/Canvas")?.ActiveSelf == true, 15, "the title's interface");
+            host.Step(2);
+            host.TapUi("Title/Canvas/StartPulse/StartButton");
+            host.StepUntil(() => Game.Guide.Leader.Registered(host.Runtime)?.Running == true, 20, "the guide's start");
+            var random = new Random(7);
+            var guide = Leader(host);
+            Assert.True(guide.bobbin!.GameObject.ActiveSelf);
+            Assert.All(guide.firstInNeedHide, o => Assert.False(o.ActiveSelf));
+
+            TapTheHand(host, "the first egg");
+            Assert.Equal(BobbinAnimType.sc1_3, guide.bobbinAnimType);
+            Assert.Equal(-11.3f, host.CameraX(), 2);
+            host.Advance(2.2);
+            TapTheHand(host, "the found egg in the middle");
+            host.Advance(0.1);
+            host.StepUntil(() => guide.bobbinAnimType == BobbinAnimType.sc3 && Hand(host).ActiveSelf, 10, "the hand on the hatchery button");
+            Assert.Equal(-1f, Hand(host).Transform.LocalScale.X);
+            TapStorm(host, random);
+            TapTheHand(host, "the hatchery button");
+            host.StepUntil(() => host.Manager().ActiveScene_Enum == SceneNameType.CollectEgg, 10, "the hatchery");
+            host.Step(2);
+            Assert.Equal(Bobbin.HatcheryPosition, guide.bobbin.Transform.Position);
+            Assert.True(guide.collMask_CE!.ActiveSelf);
+            host.StepUntil(() => guide.bobbinAnimType == BobbinAnimType.sc4 && Hand(host).ActiveSelf, 20, "the hand on the seated egg");
+            TapStorm(host, random);
+            TapTheHand(host, "the seated egg");
+            host.StepUntil(() => !host.Manager().colliderMask!.GameObject.ActiveSelf, 20, "the blocker lifting for the meal");
+            Assert.Equal(BobbinAnimType.sc5, guide.bobbinAnimType);
+            FeedUntilFull(host);
+            host.StepUntil(() => guide.bobbinAnimType == BobbinAnimType.sc6_1, 10, "the goodbye");
+            Assert.True(host.Manager().colliderMask!.GameObject.ActiveSelf);
+            TapStorm(host, random);
+            TapTheHand(host, "the back button");
+            host.Advance(6);
+            Assert.Equal(SceneNameType.Main, host.Manager().ActiveScene_Enum);
+            Assert.False(guide.Running);
+            Assert.False(guide.bobbin.GameObject.ActiveSelf);
+            Assert.False(host.Manager().colliderMask!.GameObject.ActiveSelf);
+            Assert.All(guide.firstInNeedHide, o => Assert.True(o.ActiveSelf));
+            Assert.False(SaveReadInfo.Instances(host.Runtime).DataInfo.firstInGame);
+            foreach (var line in Lines)
+                Assert.True(host.Sounds.CountOf(line) == 1, $"{line} heard {host.Sounds.CountOf(line)} times");
+            Assert.True(host.Log.ErrorCount == 0, string.Join("\n", host.Log.Entries.Where(e => e.Level == Engine.Platform.LogLevel.Error).Select(e => e.Message)));
+        }
+
+        using var again = TestGame.New().Data(data).Language(language).SkipTitle().Boot();
+        again.Advance(8);
+        Assert.False(SaveReadInfo.Instances(again.Runtime).DataInfo.firstInGame);
+        Assert.False(Leader(again).Running);
+        Assert.False(Leader(again).bobbin!.GameObject.ActiveSelf);
+        Assert.False(again.Sounds.Contains(nameof(SoundType.aSkyHaven)));
+        Assert.All(Leader(again).firstInNeedHide, o => Assert.True(o.ActiveSelf));
+    }
+}
