@@ -91,7 +91,7 @@ public sealed class Bobbin : Component
         EnsureArmature();
         lastAnimName = step.ToString();
         Playing = true;
-        if (UAC?.Armature.Animation.FadeIn(lastAnimName, FadeSeconds, playTimes) == null)
+        if (UAC == null || UAC.IsDestroyed || UAC.Armature.Animation.FadeIn(lastAnimName, FadeSeconds, playTimes) == null)
         {
             Log.Error($"Bobbin: no animation \"{lastAnimName}\"; the step goes on without it");
             StartRoutine(Game.Util.DelayToInvoke.DelayToInvokeDoEndFrame(Completed));
@@ -110,7 +110,7 @@ public sealed class Bobbin : Component
         if (!Playing)
             return;
         Playing = false;
-        if (UAC != null && startAnimName.Length > 0)
+        if (UAC != null && !UAC.IsDestroyed && startAnimName.Length > 0)
             UAC.Armature.Animation.FadeIn(startAnimName, FadeSeconds, 0);
         onAnimBackPlay.Invoke(Runtime);
     }

@@ -59,6 +59,7 @@ public sealed class Leader : MonoSingleton<Leader>
     private CallBack<SceneNameType>? _onLoadSceneDone;
     private Action<string>? _onEggStep;
     private bool _running;
+    private Tween _cameraY, _cameraSize, _cameraX, _guideX;
 
     /// <summary>The hatchery's food panel: the eggs' guide seam keeps it.</summary>
     public GameObject? food_CE => EggGuide.Instances(Runtime).food_CE;
@@ -104,10 +105,10 @@ public sealed class Leader : MonoSingleton<Leader>
 
     private void FrameIsland()
     {
-        if (Camera.Main(Runtime) is not { } camera)
+        if (Camera.Main(Runtime) is not { } camera || DontDestory.Registered(Runtime)?.ActiveScene_Enum is not SceneNameType.Main)
             return;
-        camera.Transform.DOMoveY(FramingY, 2f).SetEase(Ease.InOutQuad);
-        camera.DOOrthoSize(FramingSize, 2f).SetEase(Ease.Linear);
+        _cameraY = camera.Transform.DOMoveY(FramingY, 2f).SetEase(Ease.InOutQuad);
+        _cameraSize = camera.DOOrthoSize(FramingSize, 2f).SetEase(Ease.Linear);
     }
 
     /// <summary>The spoken line of a step; none for <see cref="BobbinAnimType.sc2"/> and <see cref="BobbinAnimType.sc6_1"/>.</summary>
@@ -206,8 +207,11 @@ public sealed class Leader : MonoSingleton<Leader>
     {
         if (Camera.Main(Runtime) is not { } camera)
             return;
-        camera.Transform.DOMoveX(FirstEggCameraX, 1.5f).SetEase(Ease.InOutQuad);
-        bobbin?.Transform.DOMoveX(FirstEggCameraX + IslandOffset.X, 1.5f).SetEase(Ease.InOutQuad);
+        if (DontDestory.Registered(Runtime)?.ActiveScene_Enum is not SceneNameType.Main)
+            return;
+        _cameraX = camera.Transform.DOMoveX(FirstEggCameraX, 1.5f).SetEase(Ease.InOutQuad);
+        if (bobbin != null)
+            _guideX = bobbin.Transform.DOMoveX(FirstEggCameraX + IslandOffset.X, 1.5f).SetEase(Ease.InOutQuad);
     }
 
     private void PointAtBack()
@@ -252,8 +256,19 @@ public sealed class Leader : MonoSingleton<Leader>
             foreach (var item in firstInNeedHide)
                 item?.SetActive(!firstRun);
         }
-        if (!_running || !firstRun)
+        if (!_running)
             return;
+        // The view and the guide's place belong to the location now shown.
+        _cameraY.Kill();
+        _cameraSize.Kill();
+        _cameraX.Kill();
+        _guideX.Kill();
+        if (!firstRun)
+        {
+            // Arriving on the island has ended the first run: the guide must not stay with the blocker up.
+            EndTutorial();
+            return;
+        }
         if (location == SceneNameType.CollectEgg)
             collMask_CE?.SetActive(true);
         // A switch stops every sound: a step still speaking is played again.

@@ -26,11 +26,16 @@ public sealed class FirstRunGuideTests
 
     private static Leader Leader(GameHost host) => Game.Guide.Leader.Instances(host.Runtime);
 
-    /// <summary>Waits until the hand shows, then taps exactly where it points.</summary>
-    private static void TapTheHand(GameHost host, string what, double maxSeconds = 20)
+    private static void WaitForTheHand(GameHost host, string what, double maxSeconds = 20)
     {
         host.StepUntil(() => Hand(host).ActiveSelf, maxSeconds, $"the hand pointing at {what}");
         host.Step();
+    }
+
+    /// <summary>Waits until the hand shows, then taps exactly where it points.</summary>
+    private static void TapTheHand(GameHost host, string what, double maxSeconds = 20)
+    {
+        WaitForTheHand(host, what, maxSeconds);
         host.Tap(Hand(host).Transform.Position with { Z = 0 });
     }
 
@@ -109,14 +114,21 @@ public sealed class FirstRunGuideTests
             var guide = Leader(host);
             Assert.True(guide.bobbin!.GameObject.ActiveSelf);
             Assert.All(guide.firstInNeedHide, o => Assert.False(o.ActiveSelf));
+            host.Advance(5);
+            Assert.Equal(BobbinAnimType.sc1_1, guide.bobbinAnimType);
+            TapStorm(host, random, 20);
 
+            WaitForTheHand(host, "the first egg");
+            TapStorm(host, random);
             TapTheHand(host, "the first egg");
             Assert.Equal(BobbinAnimType.sc1_3, guide.bobbinAnimType);
             Assert.Equal(-11.3f, host.CameraX(), 2);
             host.Advance(2.2);
             TapTheHand(host, "the found egg in the middle");
             host.Advance(0.1);
-            host.StepUntil(() => guide.bobbinAnimType == BobbinAnimType.sc3 && Hand(host).ActiveSelf, 10, "the hand on the hatchery button");
+            host.StepUntil(() => guide.bobbinAnimType == BobbinAnimType.sc3, 10, "the guide's word on the hatchery");
+            TapStorm(host, random, 10);
+            host.StepUntil(() => Hand(host).ActiveSelf, 10, "the hand on the hatchery button");
             Assert.Equal(-1f, Hand(host).Transform.LocalScale.X);
             TapStorm(host, random);
             TapTheHand(host, "the hatchery button");
@@ -130,7 +142,16 @@ public sealed class FirstRunGuideTests
             host.StepUntil(() => !host.Manager().colliderMask!.GameObject.ActiveSelf, 20, "the blocker lifting for the meal");
             Assert.Equal(BobbinAnimType.sc5, guide.bobbinAnimType);
             FeedUntilFull(host);
+            host.StepUntil(() => guide.bobbinAnimType == BobbinAnimType.sc6, 10, "the cheer");
+            TapStorm(host, random, 10);
             host.StepUntil(() => guide.bobbinAnimType == BobbinAnimType.sc6_1, 10, "the goodbye");
+            var goodbye = host.Runtime.Time.TimeAsDouble;
+            WaitForTheHand(host, "the back button");
+            // Three waves of 1.6 s (the first fades in over 0.2 s) before the hand moves to the back button.
+            Assert.InRange(host.Runtime.Time.TimeAsDouble - goodbye, 3 * 1.6, 3 * 1.6 + 0.3);
+            var back = host.Find("Main Camera/MyUI/Back_Btn")!.Transform;
+            Assert.Equal(back.Position.X, Hand(host).Transform.Position.X, 3);
+            Assert.Equal(host.Manager().colliderMask!.Transform.Position.Z - 2f, back.Position.Z, 3);
             Assert.True(host.Manager().colliderMask!.GameObject.ActiveSelf);
             TapStorm(host, random);
             TapTheHand(host, "the back button");
@@ -153,5 +174,76 @@ public sealed class FirstRunGuideTests
         Assert.False(Leader(again).bobbin!.GameObject.ActiveSelf);
         Assert.False(again.Sounds.Contains(nameof(SoundType.aSkyHaven)));
         Assert.All(Leader(again).firstInNeedHide, o => Assert.True(o.ActiveSelf));
+    }
+
+    private static void StartFirstRun(GameHost host)
+    {
+        host.StepUntil(() => Game.Guide.Leader.Registered(host.Runtime)?.Running == true, 5, "the guide's start");
+    }
+
+    [Fact]
+    public void Outside_the_first_run_nothing_of_the_guide_runs_the_island_objects_show_and_the_overlay_works()
+    {
+        using var host = TestGame.New().BootWorld();
+        host.Advance(8);
+        var guide = Leader(host);
+        Assert.False(guide.Running);
+        Assert.Equal(BobbinAnimType.sc2, guide.bobbinAnimType);
+        Assert.False(guide.bobbin!.GameObject.ActiveSelf);
+        Assert.False(Hand(host).ActiveSelf);
+        Assert.False(host.Manager().colliderMask!.GameObject.ActiveSelf);
+        Assert.All(guide.firstInNeedHide, o => Assert.True(o.ActiveSelf));
+        Assert.False(host.Sounds.Contains(nameof(SoundType.aSkyHaven)));
+        host.Tap(host.Find("Main Camera/MyUI/CollectDandan")!.Transform.Position with { Z = 0 });
+        host.Advance(6);
+        Assert.Equal(SceneNameType.CollectEgg, host.Manager().ActiveScene_Enum);
+        Assert.False(guide.collMask_CE!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_guide_hidden_mid_step_plays_that_step_again_when_shown_and_the_first_run_goes_on()
+    {
+        using var host = TestGame.New().FirstRun().BootWorld();
+        StartFirstRun(host);
+        var guide = Leader(host);
+        host.StepUntil(() => guide.bobbinAnimType == BobbinAnimType.sc1_2, 12, "the second step");
+        host.Advance(0.5);
+        guide.bobbin!.GameObject.SetActive(false);
+        host.Advance(10);
+        Assert.Equal(BobbinAnimType.sc1_2, guide.bobbinAnimType);
+        Assert.False(Hand(host).ActiveSelf);
+        guide.bobbin.GameObject.SetActive(true);
+        WaitForTheHand(host, "the first egg");
+        Assert.Equal(BobbinAnimType.sc1_3, guide.bobbinAnimType);
+        Assert.Equal(2, host.Sounds.CountOf(nameof(SoundType.bEgg)));
+        Assert.Equal(1, host.Sounds.CountOf(nameof(SoundType.cCollected)));
+    }
+
+    [Fact]
+    public void A_location_switch_mid_step_leaves_the_first_run_going_on_with_the_blocker_up()
+    {
+        using var host = TestGame.New().FirstRun().BootWorld();
+        StartFirstRun(host);
+        var guide = Leader(host);
+        host.StepUntil(() => guide.bobbinAnimType == BobbinAnimType.sc1_3, 15, "the third step");
+        host.Manager().LoadSceneAsync(SceneNameType.Museum, true);
+        host.StepUntil(() => host.Manager().ActiveScene_Enum == SceneNameType.Museum, 10, "the museum");
+        WaitForTheHand(host, "the first egg");
+        Assert.Equal(BobbinAnimType.sc1_3, guide.bobbinAnimType);
+        Assert.True(host.Manager().colliderMask!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_guide_without_its_armature_still_leads_on_and_says_so_once_a_step()
+    {
+        using var host = TestGame.New().FirstRun().BootWorld();
+        var guide = Leader(host);
+        host.Runtime.DestroyImmediate(guide.bobbin!.GetComponentInChildren<Engine.Animation.ArmatureComponent>(true)!.GameObject);
+        host.Step();
+        StartFirstRun(host);
+        WaitForTheHand(host, "the first egg", 12);
+        Assert.Equal(BobbinAnimType.sc1_3, guide.bobbinAnimType);
+        Assert.Equal(1, host.Sounds.CountOf(nameof(SoundType.cCollected)));
+        Assert.True(host.Log.ErrorCount >= 1);
     }
 }
