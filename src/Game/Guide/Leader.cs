@@ -248,6 +248,33 @@ public sealed class Leader : MonoSingleton<Leader>
         Mask?.GameObject.SetActive(false);
     }
 
+    /// <summary>
+    /// The parents skip the introduction while it runs: the guide ends, the first egg goes, the
+    /// island gets its usual view and objects, and the hatchery button works as it always does.
+    /// The caller saves the end of the first run.
+    /// </summary>
+    public void SkipTutorial()
+    {
+        if (!_running)
+            return;
+        StopAllRoutines();
+        _cameraY.Kill();
+        _cameraSize.Kill();
+        _cameraX.Kill();
+        _guideX.Kill();
+        EndTutorial();
+        FirstIn_Dandan.Registered(Runtime)?.GameObject.SetActive(false);
+        CollectDandanBtn.Registered(Runtime)?.SetCanClick(false);
+        MyUI.Registered(Runtime)?.ResetBackBtn();
+        if (Camera.Main(Runtime) is { } camera)
+        {
+            camera.Transform.Position = camera.Transform.Position with { Y = 0f };
+            camera.OrthographicSize = 5.2f;
+        }
+        foreach (var item in firstInNeedHide)
+            item?.SetActive(true);
+    }
+
     private void OnLoadSceneDone(SceneNameType location)
     {
         var firstRun = SaveReadInfo.Instances(Runtime).DataInfo.firstInGame;

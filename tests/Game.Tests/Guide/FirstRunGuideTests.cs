@@ -10,6 +10,7 @@ using Game.Eggs;
 using Game.Guide;
 using Game.Hosting;
 using Game.Saving;
+using Game.Tests.Services;
 using Game.Tests.Util;
 using Game.World;
 using Xunit;
@@ -245,5 +246,48 @@ public sealed class FirstRunGuideTests
         Assert.Equal(BobbinAnimType.sc1_3, guide.bobbinAnimType);
         Assert.Equal(1, host.Sounds.CountOf(nameof(SoundType.cCollected)));
         Assert.True(host.Log.ErrorCount >= 1);
+    }
+
+    [Fact]
+    public void The_parents_skip_switch_ends_the_introduction_saves_and_the_world_then_starts_without_the_guide()
+    {
+        var data = TestFolder.Fresh();
+        using var host = TestGame.New().Data(data).Boot();
+        host.Step();
+        host.StepUntil(() => host.Find("Title/Canvas")!.ActiveSelf, 15, "the title's interface");
+        host.Step(2);
+        host.TapUi("Title/Canvas/ParentsButton");
+        host.PassGate();
+        var page = Orbit.CPManager.Instances(host.Runtime).forParents!;
+        Assert.False(page.skipIntroMark!.ActiveSelf);
+        Assert.Equal("Skip the introduction", page.skipIntroTxt!.Content);
+        host.TapUi(page.skipIntroBtn!.GameObject);
+        Assert.True(page.skipIntroMark.ActiveSelf);
+        Assert.Contains("\"firstInGame\":false", host.Preferences.GetString("data", ""));
+        host.TapUi(page.btnHome!.GameObject);
+        host.TapUi("Title/Canvas/StartPulse/StartButton");
+        host.StepUntil(() => Game.Guide.Leader.Registered(host.Runtime) != null, 20, "the world");
+        host.Advance(8);
+        Assert.False(Leader(host).Running);
+        Assert.False(Leader(host).bobbin!.GameObject.ActiveSelf);
+        Assert.False(host.Sounds.Contains(nameof(SoundType.aSkyHaven)));
+    }
+
+    [Fact]
+    public void A_guide_skipped_mid_run_leaves_the_island_as_it_is_outside_the_first_run()
+    {
+        using var host = TestGame.New().FirstRun().BootWorld();
+        StartFirstRun(host);
+        var guide = Leader(host);
+        host.StepUntil(() => guide.bobbinAnimType == BobbinAnimType.sc1_2, 12, "the second step");
+        guide.SkipTutorial();
+        host.Advance(10);
+        Assert.False(guide.Running);
+        Assert.False(guide.bobbin!.GameObject.ActiveSelf);
+        Assert.False(host.Manager().colliderMask!.GameObject.ActiveSelf);
+        Assert.False(host.Find("Main/FirstInDandan")!.ActiveSelf);
+        Assert.Equal(5.2f, host.Camera().OrthographicSize, 3);
+        Assert.Equal(0, host.Sounds.CountOf(nameof(SoundType.cCollected)));
+        Assert.All(guide.firstInNeedHide, o => Assert.True(o.ActiveSelf));
     }
 }
