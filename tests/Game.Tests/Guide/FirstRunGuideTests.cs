@@ -290,4 +290,22 @@ public sealed class FirstRunGuideTests
         Assert.Equal(0, host.Sounds.CountOf(nameof(SoundType.cCollected)));
         Assert.All(guide.firstInNeedHide, o => Assert.True(o.ActiveSelf));
     }
+
+    [Fact]
+    public void The_guides_armature_has_an_animation_for_every_step_played_once_and_a_looping_idle()
+    {
+        using var host = TestGame.New().FirstRun().BootWorld();
+        host.Step(2);
+        var bobbin = Leader(host).bobbin!;
+        var armature = bobbin.GetComponentInChildren<Engine.Animation.ArmatureComponent>(true)!.Armature;
+        foreach (var step in Enum.GetValues<BobbinAnimType>())
+        {
+            var data = armature.Data.GetAnimation(step.ToString());
+            Assert.True(data != null, $"no animation {step}");
+            Assert.Equal(1, data!.PlayTimes);
+        }
+        Assert.Equal("dj", bobbin.startAnimName);
+        Assert.Equal(0, armature.Data.GetAnimation("dj")!.PlayTimes);
+        Assert.Equal("dj", armature.Animation.LastAnimationName);
+    }
 }
