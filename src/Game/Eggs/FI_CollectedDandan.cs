@@ -88,7 +88,7 @@ public sealed class FI_CollectedDandan : MonoSingleton<FI_CollectedDandan>
         if (MyUI.Registered(Runtime)?.backBtn is { } back)
             back.Transform.Position = back.Transform.Position with { Z = BehindMaskZ };
         if (canClick)
-            guide.PointAt(Transform.Position, System.Numerics.Vector3.One);
+            guide.PointAt(GameObject, System.Numerics.Vector3.One);
     }
 
     private void OnTapped()

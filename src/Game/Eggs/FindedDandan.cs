@@ -99,7 +99,7 @@ public sealed class FindedDandan : MonoSingleton<FindedDandan>
                 _collider.Enabled = true;
             // In the first run the guide's hand shows that the egg in the middle wants a tap too.
             if (SaveReadInfo.Instances(Runtime).DataInfo.firstInGame)
-                EggGuide.Instances(Runtime).PointAt(Transform.Position, Vector3.One);
+                EggGuide.Instances(Runtime).PointAt(GameObject, Vector3.One);
         });
     }
 

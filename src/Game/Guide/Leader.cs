@@ -34,8 +34,8 @@ public sealed class Leader : MonoSingleton<Leader>
     /// <summary>The camera's x once it has panned to the first egg.</summary>
     public const float FirstEggCameraX = -11.3f;
 
-    /// <summary>Where the guide stands on the island, from the camera's x.</summary>
-    public static readonly Vector3 IslandOffset = new(3.4f, -2.0f, -10f);
+    /// <summary>Where the guide stands on the island (its feet on the beach), x from the camera's x.</summary>
+    public static readonly Vector3 IslandOffset = new(3.4f, -3.3f, -10f);
 
     /// <summary>The guide (scene data); its object is inactive outside the first run.</summary>
     public Bobbin? bobbin;
