@@ -59,6 +59,7 @@ public sealed class Leader : MonoSingleton<Leader>
     private CallBack<SceneNameType>? _onLoadSceneDone;
     private Action<string>? _onEggStep;
     private bool _running;
+    private bool _lostFocusMidStep;
     private Tween _cameraY, _cameraSize, _cameraX, _guideX;
 
     /// <summary>The hatchery's food panel: the eggs' guide seam keeps it.</summary>
@@ -301,6 +302,14 @@ public sealed class Leader : MonoSingleton<Leader>
         // A switch stops every sound: a step still speaking is played again.
         if (bobbin is { Playing: true })
             ReplayStep();
+    }
+
+    /// <summary>Back in front of the child after the game lost the focus mid-step: the step plays again from its start, with its line.</summary>
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (hasFocus && _lostFocusMidStep && bobbin is { Playing: true })
+            ReplayStep();
+        _lostFocusMidStep = !hasFocus && _running && bobbin is { Playing: true };
     }
 
     protected override void OnDestroy()

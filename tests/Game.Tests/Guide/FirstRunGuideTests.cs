@@ -221,6 +221,22 @@ public sealed class FirstRunGuideTests
     }
 
     [Fact]
+    public void Focus_lost_mid_step_plays_the_step_again_on_return_and_the_first_run_goes_on()
+    {
+        using var host = TestGame.New().FirstRun().BootWorld();
+        StartFirstRun(host);
+        var guide = Leader(host);
+        host.StepUntil(() => guide.bobbinAnimType == BobbinAnimType.sc1_2, 12, "the second step");
+        host.Advance(0.5);
+        host.Runtime.NotifyFocus(false);
+        host.Step();
+        host.Runtime.NotifyFocus(true);
+        WaitForTheHand(host, "the first egg");
+        Assert.Equal(2, host.Sounds.CountOf(nameof(SoundType.bEgg)));
+        Assert.Equal(1, host.Sounds.CountOf(nameof(SoundType.cCollected)));
+    }
+
+    [Fact]
     public void A_location_switch_mid_step_leaves_the_first_run_going_on_with_the_blocker_up()
     {
         using var host = TestGame.New().FirstRun().BootWorld();
