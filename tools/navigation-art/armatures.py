@@ -1,5 +1,6 @@
-"""Armature data for the title's intro (bubble ball, ball, the guide Bobbin, the studio logo) and
-for the island's two armature doors, written as assets/armatures/title/*.json and doors/*.json.
+"""Armature data for the title's intro (bubble ball, ball, the guide Bobbin, the studio logo), for
+the first run's guide (the same Bobbin, with one animation per step) and for the island's two
+armature doors, written as assets/armatures/title/*.json, guide/*.json and doors/*.json.
 Lengths are SVG units (armature scale 0.01); times are seconds."""
 import json
 import os
@@ -166,6 +167,106 @@ glow, sparkles twinkle, then everything fades. "hd" plays once; its "complete" e
                 'slots': [{'slot': s, 'color': [{'time': 0, 'color': '#FFFFFFFF'}, {'time': 2.4, 'color': '#FFFFFFFF'}, {'time': 2.8, 'color': '#FFFFFF00'}]}
                           for s in ('glow', 'badge', 'lantern')],
             }],
+        }],
+    })
+
+
+BOBBIN_BONES = [bone('root'), bone('feet', 'root'), bone('body', 'root', y=14), bone('tail', 'body', x=96, y=60),
+                bone('wing', 'body', x=-96, y=190), bone('arm_l', 'body', x=-92, y=160, scaleX=-1), bone('arm_r', 'body', x=92, y=160),
+                bone('scarf', 'body', y=218), bone('head', 'body', y=226), bone('eyes', 'head', y=122)]
+BOBBIN_SLOTS = [slot('wing', 'wing', [{'sprite': 'title/bobbin/wing', 'rotation': 20}]),
+                slot('tail', 'tail', ['title/bobbin/tail']), slot('feet', 'feet', ['title/bobbin/feet']),
+                slot('arm_l', 'arm_l', ['title/bobbin/arm']), slot('body', 'body', ['title/bobbin/body']),
+                slot('arm_r', 'arm_r', ['title/bobbin/arm']), slot('head', 'head', ['title/bobbin/head']),
+                slot('eyes', 'eyes', ['title/bobbin/eyes_open', 'title/bobbin/eyes_closed']), slot('scarf', 'scarf', ['title/bobbin/scarf'])]
+
+
+def wobble(bone_name, amp, period, duration, start=0.0):
+    """A rotation swinging +-amp every period seconds, from 0 back to 0 over duration."""
+    ks, t, sign = [(0, 0, 'inOut')], start + period / 2, 1
+    while t < duration - period / 2 + 1e-6:
+        ks.append((round(t, 3), amp * sign, 'inOut'))
+        t += period
+        sign = -sign
+    ks.append((duration, 0))
+    return {'bone': bone_name, 'rotation': keys('rotation', *ks)}
+
+
+def blink(at):
+    return {'slot': 'eyes', 'display': [{'time': 0, 'index': 0}, {'time': at, 'index': 1}, {'time': round(at + 0.15, 3), 'index': 0}]}
+
+
+def talk(duration):
+    """The head nods along with the words, the tail swings."""
+    return [wobble('head', 5, 0.5, duration), wobble('tail', 12, 0.7, duration)]
+
+
+def point_left(duration, hold_from=0.4):
+    """The left arm (on the screen's left) rises and points left, and stays up while it speaks."""
+    return [{'bone': 'arm_l', 'rotation': keys('rotation', (0, 0, 'out'), (hold_from, -75, 'inOut'), (duration - 0.4, -70, 'inOut'), (duration, 0))},
+            {'bone': 'body', 'rotation': keys('rotation', (0, 0, 'inOut'), (hold_from, 6, 'inOut'), (duration - 0.4, 6, 'inOut'), (duration, 0))}]
+
+
+def point_right(duration, angle=75, hold_from=0.4):
+    return [{'bone': 'arm_r', 'rotation': keys('rotation', (0, 0, 'out'), (hold_from, angle, 'inOut'), (duration - 0.4, angle - 5, 'inOut'), (duration, 0))},
+            {'bone': 'body', 'rotation': keys('rotation', (0, 0, 'inOut'), (hold_from, -6, 'inOut'), (duration - 0.4, -6, 'inOut'), (duration, 0))}]
+
+
+def cheer(duration):
+    """Both arms up and a hop or two."""
+    hops = [(0, 0, 0, 'out')]
+    t = 0.0
+    while t + 0.6 <= duration - 0.2:
+        hops += [(round(t + 0.3, 3), 0, 70, 'in'), (round(t + 0.6, 3), 0, 0, 'out')]
+        t += 0.6
+    hops.append((duration, 0, 0))
+    return [{'bone': 'root', 'translate': keys('translate', *hops)},
+            {'bone': 'arm_l', 'rotation': keys('rotation', (0, 0, 'out'), (0.3, -120, 'inOut'), (duration - 0.3, -120, 'inOut'), (duration, 0))},
+            {'bone': 'arm_r', 'rotation': keys('rotation', (0, 0, 'out'), (0.3, 120, 'inOut'), (duration - 0.3, 120, 'inOut'), (duration, 0))},
+            wobble('wing', 20, 0.3, duration)]
+
+
+def wave(duration):
+    """The right arm waves goodbye."""
+    return [{'bone': 'arm_r', 'rotation': keys('rotation', (0, 0, 'out'), (0.25, 110, 'inOut'), (0.5, 70, 'inOut'), (0.75, 110, 'inOut'), (1.0, 70, 'inOut'), (duration, 0))},
+            wobble('head', 6, 0.6, duration)]
+
+
+def step(name, duration, bones, blink_at):
+    merged = {}
+    for b in bones:
+        merged.setdefault(b['bone'], {'bone': b['bone']}).update({k: v for k, v in b.items() if k != 'bone'})
+    return {'name': name, 'duration': duration, 'playTimes': 1, 'bones': list(merged.values()), 'slots': [blink(blink_at)]}
+
+
+def guide():
+    """The guide of the first run: an idle "dj" (looped) and one animation per step, each as long as its line."""
+    write('guide/bobbin', """
+Bobbin, the first run's guide (the title's mascot, parts in sprites/title/bobbin). "dj" is its idle
+(breathing, a blink); each step animation plays once and lasts about as long as its spoken line:
+sc1_1 greeting, sc1_2 pointing left at the egg, sc1_3 tapping gesture at the egg, sc2 a plain stand,
+sc3 cheering then pointing at the hatchery button, sc4 pointing at the egg on its seat, sc5 pointing
+at the food, sc6 cheering, sc6_1 waving goodbye (played three times).""", {
+        'name': 'bobbin',
+        'armatures': [{
+            'name': 'Armature',
+            'bones': BOBBIN_BONES,
+            'slots': BOBBIN_SLOTS,
+            'animations': [
+                {'name': 'dj', 'duration': 2.4, 'playTimes': 0,
+                 'bones': [{'bone': 'body', 'scale': keys('scale', (0, 1, 1, 'inOut'), (1.2, 1.03, 0.97, 'inOut'), (2.4, 1, 1))},
+                           wobble('tail', 8, 1.2, 2.4), wobble('wing', 10, 1.2, 2.4)],
+                 'slots': [blink(1.6)]},
+                step('sc1_1', 3.2, talk(3.2) + wave(3.2), 1.0),
+                step('sc1_2', 3.0, point_left(3.0) + talk(3.0), 1.8),
+                step('sc1_3', 2.6, point_left(2.6, 0.3) + talk(2.6), 1.2),
+                step('sc2', 1.0, [wobble('tail', 8, 0.5, 1.0)], 0.5),
+                step('sc3', 3.4, point_right(3.4, 95, 0.6) + talk(3.4), 2.0),
+                step('sc4', 3.6, point_left(3.6) + talk(3.6), 1.4),
+                step('sc5', 3.8, point_right(3.8, 60) + talk(3.8), 2.2),
+                step('sc6', 2.8, cheer(2.8) + [wobble('head', 6, 0.6, 2.8)], 1.5),
+                step('sc6_1', 1.6, wave(1.6), 0.8),
+            ],
         }],
     })
 

@@ -19,7 +19,7 @@ import armatures
 
 ROOT = os.path.join(assets_out(), 'sprites')
 # everything under these (relative to assets/) is made here
-OWNED = ['sprites/title', 'sprites/doors', 'sprites/map', 'sprites/ui', 'armatures/title', 'armatures/doors']
+OWNED = ['sprites/title', 'sprites/doors', 'sprites/map', 'sprites/ui', 'armatures/title', 'armatures/guide', 'armatures/doors']
 
 
 def folder(*p):
@@ -76,6 +76,8 @@ def main():
         ui_art.app_island(os.path.join(m, 'island_%s.svg' % theme), theme, 10 + i)
     for name, fill, shade, draw in ui_art.PLACES:
         ui_art.round_button(os.path.join(m, 'place_%s.svg' % name), fill, shade, draw)
+    # last, so that the shade numbering of the art above stays as it was
+    ui_art.hand(os.path.join(u, 'hand.svg'))
 
 
 if __name__ == '__main__':
@@ -83,4 +85,5 @@ if __name__ == '__main__':
         sys.exit(check.run('navigation-art', os.path.abspath(__file__), OWNED))
     main()
     armatures.title()
+    armatures.guide()
     armatures.doors()

@@ -101,6 +101,19 @@ def grownup(path):
     s.save(path)
 
 
+def hand(path):
+    """The guide's pointing hand: the fingertip is the picture's centre (where it points), the hand
+    reaches in from the lower right; mirrored, from the lower left."""
+    s = Svg(240, 240)
+    s.fill(smooth([(126, 128), (150, 150), (196, 170), (214, 214), (170, 236), (136, 214), (124, 170)]), OUT, 0.18)
+    s.shape('M120 120 C112 112 118 100 128 104 L170 150 C178 138 196 140 200 152 C210 146 224 152 224 166 '
+            'C236 164 244 176 238 192 L226 220 C216 236 190 240 170 230 L140 206 C128 196 128 182 140 176 Z',
+            '#ffe0c2', shade='#f5c8a0', sw=6)
+    s.line('M170 150 L180 170', color='#e8b48a', sw=4)
+    s.line('M200 152 L204 172', color='#e8b48a', sw=4)
+    s.save(path)
+
+
 def sea_tile(path):
     W, H = 3000, 1700
     s = Svg(W, H)

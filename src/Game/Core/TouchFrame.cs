@@ -18,6 +18,7 @@ namespace Game.Core;
 /// default layers), has every held item follow its finger, and at each release tells a click
 /// (the finger did not move) from a plain release, then lets the camera glide on or spring back
 /// inside the location. A new finger anywhere stops the camera's glide.
+/// While the touch blocker is up, only what its <see cref="TouchMask"/> allows gets a finger.
 /// <para>Within a frame: new fingers are handed out first (index order), then held items follow
 /// their fingers (registry order), then lifted fingers are released (index order), so a release
 /// compares against the position the finger lifted at. A finger the system cancels is released
@@ -70,7 +71,13 @@ public sealed class TouchFrame : MonoSingleton<TouchFrame>
         if (camera == null)
             return;
         var screen = new Vector3(touch.Position, 0f);
-        var target = TargetUnder(camera, screen, touch.FingerId);
+        // While the touch blocker is up only its allow-list is reachable; otherwise the interface wins over the world.
+        var mask = DontDestory.Registered(Runtime)?.colliderMask;
+        GameObject? target;
+        if (mask != null && mask.IsActiveAndEnabled && mask.GetComponent<TouchMask>() != null)
+            target = TouchMask.Pick(Runtime.GetService<PhysicsWorld>(), camera.ScreenPointToRay(screen), mask, out var hit) ? hit.Collider.GameObject : null;
+        else
+            target = TargetUnder(camera, screen, touch.FingerId);
         if (target == null)
             return;
         var registry = DontDestory.allTouchItem(Runtime);

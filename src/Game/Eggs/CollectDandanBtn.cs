@@ -49,12 +49,14 @@ public sealed class CollectDandanBtn : MonoSingleton<CollectDandanBtn>
     {
         if (canClick)
         {
+            TouchMask.HighlightOver(Runtime, GameObject);
             EggGuide.Instances(Runtime).PointAt(Transform.Position, new Vector3(-1f, 1f, 1f));
             if (DontDestory.Instances(Runtime).colliderMask is { } mask)
                 Transform.Position = Transform.Position with { Z = mask.Transform.Position.Z };
         }
         else
         {
+            TouchMask.HighlightOver(Runtime, null);
             Transform.LocalPosition = Transform.LocalPosition with { Z = 0f };
         }
     }

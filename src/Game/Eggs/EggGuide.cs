@@ -45,6 +45,15 @@ public sealed class EggGuide : MonoSingleton<EggGuide>
         hint.Transform.LocalScale = scale;
     }
 
+    /// <summary>Shows the hand on the middle of what can be tapped of <paramref name="target"/> (its collider), or on its pivot without one.</summary>
+    public void PointAt(GameObject target, Vector3 scale)
+    {
+        var at = target.Transform.Position;
+        if (target.GetComponent<Engine.Physics.Collider>() is { } collider)
+            at = collider.Bounds.Center with { Z = at.Z };
+        PointAt(at, scale);
+    }
+
     /// <summary>Hides the hand and parks it out of every view.</summary>
     public void HideHint()
     {

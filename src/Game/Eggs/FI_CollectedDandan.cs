@@ -75,18 +75,20 @@ public sealed class FI_CollectedDandan : MonoSingleton<FI_CollectedDandan>
             AnimationPlayer.PlayOwnCount(UAC, animation);
     }
 
-    /// <summary>True: the egg may be tapped and the hand points at it. Either way the food panel and the back button wait behind the blocker.</summary>
+    /// <summary>True: the egg alone may be tapped and the hand points at it. Either way the food panel and the back button wait behind the blocker.</summary>
     public void SetCanClick(bool canClick)
     {
         var manager = DontDestory.Instances(Runtime);
-        manager.colliderMask?.GameObject.SetActive(!canClick);
+        // The blocker stays up: the egg alone gets past it, through the blocker's allow-list.
+        manager.colliderMask?.GameObject.SetActive(true);
+        Game.Core.TouchMask.HighlightOver(Runtime, canClick ? GameObject : null);
         var guide = EggGuide.Instances(Runtime);
         if (guide.food_CE is { } food)
             food.Transform.Position = food.Transform.Position with { Z = BehindMaskZ };
         if (MyUI.Registered(Runtime)?.backBtn is { } back)
             back.Transform.Position = back.Transform.Position with { Z = BehindMaskZ };
         if (canClick)
-            guide.PointAt(Transform.Position, System.Numerics.Vector3.One);
+            guide.PointAt(GameObject, System.Numerics.Vector3.One);
     }
 
     private void OnTapped()

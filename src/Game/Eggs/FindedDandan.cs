@@ -97,6 +97,9 @@ public sealed class FindedDandan : MonoSingleton<FindedDandan>
         {
             if (_collider != null)
                 _collider.Enabled = true;
+            // In the first run the guide's hand shows that the egg in the middle wants a tap too.
+            if (SaveReadInfo.Instances(Runtime).DataInfo.firstInGame)
+                EggGuide.Instances(Runtime).PointAt(GameObject, Vector3.One);
         });
     }
 
@@ -135,6 +138,7 @@ public sealed class FindedDandan : MonoSingleton<FindedDandan>
     /// <summary>The first run: the egg shrinks into the hatchery button, which jumps; the guide then tells of hatching.</summary>
     private void FlyIntoButton()
     {
+        EggGuide.Instances(Runtime).HideHint();
         if (_collider != null)
             _collider.Enabled = false;
         var manager = DontDestory.Instances(Runtime);

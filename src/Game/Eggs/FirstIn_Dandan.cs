@@ -82,7 +82,8 @@ public sealed class FirstIn_Dandan : MonoSingleton<FirstIn_Dandan>
     {
         if (DontDestory.Instances(Runtime).colliderMask is { } mask)
             Transform.Position = Transform.Position with { Z = mask.Transform.Position.Z };
-        EggGuide.Instances(Runtime).PointAt(Transform.Position, Vector3.One);
+        TouchMask.HighlightOver(Runtime, GameObject);
+        EggGuide.Instances(Runtime).PointAt(GameObject, Vector3.One);
     }
 
     private void OnTapped()

@@ -378,7 +378,8 @@ public sealed class HatcheryTests
 
         var egg = Display(host, 1, 0).GetComponent<FI_CollectedDandan>()!;
         egg.SetCanClick(true);
-        Assert.False(host.Manager().colliderMask!.GameObject.ActiveSelf);
+        // The blocker stays up: the egg alone gets a finger, through the blocker's allow-list.
+        Assert.True(host.Manager().colliderMask!.GameObject.ActiveSelf);
         host.TapAt(egg.Transform.Position + new System.Numerics.Vector3(0, 0.6f, 0));
         Assert.Equal(2, Seat(host, 1).stage);
         Assert.Equal(["sc4", "sc5"], steps);

@@ -166,6 +166,7 @@ public sealed class NavigationDoorTests
         back.GetComponent<Back_Btn>()!.onFirstRunBack.AddListener(() => told++);
         manager.colliderMask!.GameObject.SetActive(true);
         back.Transform.LocalPosition = back.Transform.LocalPosition with { Z = -2f };
+        Game.Core.TouchMask.HighlightOver(host.Runtime, back);
         var loads = 0;
         MyEvent.Instances(host.Runtime).LoadSceneDone += _ => loads++;
 

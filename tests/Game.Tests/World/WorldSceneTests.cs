@@ -139,7 +139,7 @@ public sealed class WorldSceneTests
             foreach (var root in scene.RootObjects)
                 root.GetComponentsInChildren(colliders, includeInactive: true);
         }
-        var masks = new[] { "ColliderMask", "LoadingMask" };
+        var masks = new[] { "ColliderMask", "LoadingMask", "CollMask_CE" };
         var touched = colliders.Where(c => Engine.Core.Layers.Contains(Engine.Core.Layers.DefaultRaycastLayers, c.GameObject.Layer)
             && !masks.Contains(c.GameObject.Name)
             && c.GetComponent<TouchItem>() == null && c.GetComponent<MyTouch>() == null && c.GetComponent<LD_PlayAnim>() == null);

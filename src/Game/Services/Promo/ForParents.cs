@@ -43,6 +43,13 @@ public sealed class ForParents : Component
 
     public Button? confirmYesBtn, confirmNoBtn;
 
+    /// <summary>Skips the first run's guided introduction (ends it at once and saves); its mark shows once it is skipped or over.</summary>
+    public Button? skipIntroBtn;
+
+    public GameObject? skipIntroMark;
+
+    public Text? skipIntroTxt;
+
     /// <summary>Labels, written in the game's language.</summary>
     public Text? titleTxt, soundTxt, musicTxt, languageTxt, resetTxt, confirmTxt, yesTxt, noTxt, deviceTxt, statusTxt;
 
@@ -59,6 +66,21 @@ public sealed class ForParents : Component
         resetBtn?.OnClick.AddListener(AskReset);
         confirmYesBtn?.OnClick.AddListener(ResetProgress);
         confirmNoBtn?.OnClick.AddListener(() => confirmPanel?.SetActive(false));
+        skipIntroBtn?.OnClick.AddListener(SkipIntroduction);
+    }
+
+    /// <summary>Ends the guided introduction for good: the running guide stops and the save says the first run is over.</summary>
+    public void SkipIntroduction()
+    {
+        var save = SaveReadInfo.Instances(Runtime);
+        if (save.DataInfo.firstInGame)
+        {
+            Game.Guide.Leader.Registered(Runtime)?.SkipTutorial();
+            save.DataInfo.firstInGame = false;
+            save.CreateJson();
+            Log.Info("家长中心: 跳过新手引导");
+        }
+        Refresh();
     }
 
     /// <summary>Opens the page, showing the settings as they are.</summary>
@@ -96,6 +118,7 @@ public sealed class ForParents : Component
         Log.Info("家长中心: 进度已清除");
         confirmPanel?.SetActive(false);
         Set(statusTxt, Zh ? "进度已清除" : "Progress cleared");
+        Refresh();
     }
 
     private void Refresh()
@@ -109,6 +132,7 @@ public sealed class ForParents : Component
         langDeviceMark?.SetActive(language == ParentSettings.DeviceLanguage);
         langEnglishMark?.SetActive(language == "en");
         langChineseMark?.SetActive(language == "zh-Hans");
+        skipIntroMark?.SetActive(!SaveReadInfo.Instances(Runtime).DataInfo.firstInGame);
     }
 
     private bool Zh => Settings.IsChineseThisRun;
@@ -125,6 +149,7 @@ public sealed class ForParents : Component
         Set(confirmTxt, zh ? "确定要清除全部游戏进度吗？孵化的小龙和找到的蛋都会消失。" : "Clear all progress? Hatched dragons and found eggs will be gone.");
         Set(yesTxt, zh ? "清除" : "Clear");
         Set(noTxt, zh ? "取消" : "Cancel");
+        Set(skipIntroTxt, zh ? "跳过新手引导" : "Skip the introduction");
     }
 
     private static void Set(Text? text, string value)
