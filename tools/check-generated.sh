@@ -23,6 +23,7 @@ if [ "${1:-}" != "--python-only" ]; then
   run font-subset bash tools/font-subset/make-font-subset.sh --check
   run ClothesPositions dotnet run -c Release --project tools/ClothesPositions -- --check
   run SoundForge dotnet run -c Release --project tools/SoundForge -- --check
+  run SongVideo dotnet run -c Release --project tools/SongVideo -- --check
 fi
 if [ "${#failed[@]}" -ne 0 ]; then
   echo "generated files out of date or changed by hand: ${failed[*]}"
