@@ -118,4 +118,35 @@ public sealed class CinemaTests
         host.Advance(0.5);
         Assert.Equal(stopped, wheel.Rotation);
     }
+
+    [Fact]
+    public void The_top_bucket_leaves_a_new_one_in_its_place_and_fills_half_a_second_after_it_is_set_in_the_slot()
+    {
+        using var host = Enter();
+        var stack = host.Find("Cinema/popcornTong")!.Transform;
+        Assert.Equal(2, stack.ChildCount);
+        var top = stack.GetChild(1);
+        var from = top.Position + new Vector3(0f, 0.45f, 0f);
+        var slot = host.Find("Cinema/PopcornMachine/Slot")!.Transform.Position + new Vector3(0f, 0.6f, 0f);
+        host.SetCameraX(from.X);
+        host.Step();
+        host.Touch.DownAt(0, from);
+        host.Step();
+        Assert.NotSame(stack, top.Parent);
+        Assert.Equal(2, stack.ChildCount); // the picked bucket left, a new one stands in its place
+        var made = stack.GetChild(1).Position;
+        Assert.Equal((from.X, from.Y - 0.45f), (made.X, made.Y));
+        for (var i = 1; i <= 10; i++)
+        {
+            host.Touch.MoveAt(0, Vector3.Lerp(from, slot, i / 10f));
+            host.Step();
+        }
+        host.Touch.UpAt(0, slot);
+        host.StepUntil(() => top.Parent?.Name == "Slot", 2, "the bucket is set in the slot");
+        Assert.Equal(Game.Food.FoodEnum.popcornEmpty, top.GetComponent<Game.Food.FoodTitle>()!.foodType);
+        host.Advance(Cin_Popcorn.FillSeconds + 0.05);
+        Assert.Equal(1, Played(host, SoundType.popCorn));
+        Assert.Equal(Game.Food.FoodEnum.popcornFull, top.GetComponent<Game.Food.FoodTitle>()!.foodType);
+        Assert.Equal("popcornFull", top.GetComponent<Engine.Rendering.SpriteRenderer>()!.Sprite!.Name);
+    }
 }

@@ -40,6 +40,10 @@ public sealed class Cin_Popcorn : Component
     // A bucket the pool hands back again keeps the listeners it was given the first time.
     private readonly HashSet<GameObject> _prepared = new();
 
+    // The buckets standing in the stack: the press that picks one up has already lifted it out
+    // of the stack's transform by the time the listeners hear of it.
+    private readonly HashSet<GameObject> _inStack = new();
+
     protected override void Start()
     {
         if (popcornSet != null)
@@ -81,15 +85,19 @@ public sealed class Cin_Popcorn : Component
         var bucket = GameObjectPool.Instances(Runtime).CreateObject(BucketName, popcornTong!, at, Quaternion.Identity, popcornTong_Par);
         var food = bucket.GetComponent<Food.Food>();
         var sr = bucket.GetComponent<SpriteRenderer>();
+        _inStack.Add(bucket);
         if (food == null || !_prepared.Add(bucket))
             return;
+        // The slot under the machine is a surface the bucket may be set down on.
+        if (!food.hitTitles.Contains(_MyTitleEnum.popcornSet))
+            food.hitTitles.Add(_MyTitleEnum.popcornSet);
         food.MyOnTouchDown.AddListener(() =>
         {
-            if (bucket.Transform.Parent == null || bucket.Transform.Parent.Name != BucketName)
+            if (!_inStack.Remove(bucket))
                 return;
             if (sr != null)
                 sr.Enabled = true;
-            Stack(bucket.Transform.Position);
+            Stack(bucket.Transform.Position with { Z = popcornTong_Par!.Position.Z });
         });
         food.onFoodRebuild.AddListener(_ =>
         {
@@ -99,6 +107,8 @@ public sealed class Cin_Popcorn : Component
                 sr.Enabled = false;
             }
             SetKind(bucket, FoodEnum.popcornEmpty);
+            if (bucket.Transform.Parent?.Name == BucketName)
+                _inStack.Add(bucket);
         });
     }
 
