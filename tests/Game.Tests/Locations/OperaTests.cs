@@ -118,4 +118,33 @@ public sealed class OperaTests
         Assert.False(video.IsPlaying);
         Assert.Equal(logged, host.Log.Entries.Count);
     }
+
+    [Fact]
+    public void The_shipped_song_plays_its_pictures_in_step_with_its_sound_to_the_end()
+    {
+        using var host = TestGame.New().BootWorld();
+        host.SwitchTo(SceneNameType.Gejuyuan, true);
+        var video = host.Find("Gejuyuan/Screen")!.GetComponent<VideoPlayer>()!;
+        var sound = host.Find("Gejuyuan/Screen")!.GetComponent<Engine.Audio.AudioSource>()!;
+        Assert.NotNull(video.Clip);
+        Assert.True(video.Length >= 60, $"the song lasts {video.Length} s");
+        Assert.True(video.FrameRate >= 12);
+        Assert.True(video.Clip!.HasAudioTrack);
+
+        host.Find("Gejuyuan/Mubu")!.GetComponent<Mubu>()!.OpenMubu();
+        host.Step(2);
+        var start = video.Time;
+        var frames = 0;
+        var worst = 0.0;
+        while (video.Time + 2 * GameHost.FrameSeconds < video.Length)
+        {
+            host.Step();
+            frames++;
+            // Picture against the frames run: the game clock moves the picture, frame by frame.
+            var expected = (int)System.Math.Floor((start + frames * GameHost.FrameSeconds) * video.FrameRate + 1e-6);
+            Assert.InRange(video.Frame, expected - 1, expected + 1);
+            worst = System.Math.Max(worst, System.Math.Abs(sound.Time - video.Time));
+        }
+        Assert.True(worst < 1 / video.FrameRate, $"the sound drifted {worst:0.000} s from the picture");
+    }
 }
