@@ -21,10 +21,12 @@ run prop-art /usr/bin/python3 tools/prop-art/gen.py --check
 run egg-art /usr/bin/python3 tools/egg-art/build.py --check
 run museum-art /usr/bin/python3 tools/museum-art/gen.py --check
 run dining-art /usr/bin/python3 tools/dining-art/build.py --check
+run stage-art /usr/bin/python3 tools/stage-art/gen.py --check
 if [ "${1:-}" != "--python-only" ]; then
   run font-subset bash tools/font-subset/make-font-subset.sh --check
   run ClothesPositions dotnet run -c Release --project tools/ClothesPositions -- --check
   run SoundForge dotnet run -c Release --project tools/SoundForge -- --check
+  run SongVideo dotnet run -c Release --project tools/SongVideo -- --check
 fi
 if [ "${#failed[@]}" -ne 0 ]; then
   echo "generated files out of date or changed by hand: ${failed[*]}"
