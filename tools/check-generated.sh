@@ -19,6 +19,7 @@ run clothes-art /usr/bin/python3 tools/clothes-art/gen.py --check
 run food-art /usr/bin/python3 tools/food-art/build.py --check
 run prop-art /usr/bin/python3 tools/prop-art/gen.py --check
 run egg-art /usr/bin/python3 tools/egg-art/build.py --check
+run mine-art /usr/bin/python3 tools/mine-art/gen.py --check
 if [ "${1:-}" != "--python-only" ]; then
   run font-subset bash tools/font-subset/make-font-subset.sh --check
   run ClothesPositions dotnet run -c Release --project tools/ClothesPositions -- --check
