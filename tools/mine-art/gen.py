@@ -141,9 +141,9 @@ def gem_path(colour, r):
             pts.append((rr * math.cos(a), rr * math.sin(a)))
         return pts_d(pts)
     if colour == 'blue':
-        return 'M0 %s C%s %s %s %s %s %s A%s %s 0 1 1 %s %s C%s %s %s %s 0 %sZ' % tuple(num(v) for v in (
-            -r * 1.1, -r * 0.3, -r * 0.6, -r * 0.75, -r * 0.1, -r * 0.75, r * 0.3, r * 0.75, r * 0.75, r * 0.75, r * 0.3,
-            r * 0.75, -r * 0.1, r * 0.3, -r * 0.6, -r * 1.1))
+        return 'M0 %s C%s %s %s %s %s %s A%s %s 0 0 1 %s %s C%s %s %s %s 0 %sZ' % tuple(num(v) for v in (
+            -r * 1.1, r * 0.5, -r * 0.5, r * 0.85, r * 0.05, r * 0.85, r * 0.3, r * 0.85, r * 0.85, -r * 0.85, r * 0.3,
+            -r * 0.85, r * 0.05, -r * 0.5, -r * 0.5, -r * 1.1))
     # pink: a heart
     return 'M0 %s C%s %s %s %s 0 %s C%s %s %s %s 0 %sZ' % tuple(num(v) for v in (
         r * 0.9, -r * 1.5, -r * 0.1, -r * 0.6, -r * 1.2, -r * 0.35, r * 0.6, -r * 1.2, r * 1.5, -r * 0.1, r * 0.9))
