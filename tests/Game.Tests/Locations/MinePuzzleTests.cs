@@ -217,6 +217,20 @@ public sealed class MinePuzzleTests
     }
 
     [Fact]
+    public void The_dozing_dragon_stretches_every_four_or_five_seconds_once_its_last_stretch_is_over()
+    {
+        using var host = EnterMine();
+        var dragon = host.Get("Mine/SleepyDragon").GetComponent<Mine_YiLong>()!;
+        var starts = 0;
+        dragon.UAC!.AddEventListener(Engine.Animation.ArmatureEventType.Start, (_, _) => starts++);
+        host.Advance(5.1);
+        Assert.Equal(1, starts);
+        host.Advance(10);
+        Assert.InRange(starts, 3, 4);
+        Assert.True(dragon.UAC.Animation.LastAnimationName == "hd");
+    }
+
+    [Fact]
     public void Solved_in_order_from_a_fresh_game_the_chain_frees_the_dragons_and_the_egg()
     {
         using var host = EnterMine();

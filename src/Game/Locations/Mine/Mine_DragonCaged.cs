@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Tweening;
@@ -34,21 +33,22 @@ public sealed class Mine_DragonCaged : Component
         _freed = () => MyEvent.Instances(Runtime)._OpenDragonCaged();
     }
 
-    protected override void OnEnable()
+    private double _nextPao;
+
+    // The hint's timer runs on the game's clock in Update, so the waiting cage makes no garbage.
+    protected override void OnEnable() => _nextPao = Time.TimeAsDouble;
+
+    protected override void Update()
     {
-        if (!_opened)
-            StartRoutine(ShowPao());
+        if (!_opened && Time.TimeAsDouble >= _nextPao)
+            ShowPao();
     }
 
-    /// <summary>Forever: the bubble's authored bounce (tweens with the id "pao"), then 8 to 11 s of rest.</summary>
-    public IEnumerator<object?> ShowPao()
+    /// <summary>The hint, over and over while the cage is shut: the bubble's authored bounce (tweens with the id "pao"), then 8 to 11 s of rest.</summary>
+    public void ShowPao()
     {
-        var tweens = Runtime.GetService<TweenManager>();
-        while (!_opened)
-        {
-            tweens.Restart("pao");
-            yield return new WaitForSeconds(Random.Range(8f, 11f));
-        }
+        Runtime.GetService<TweenManager>().Restart("pao");
+        _nextPao = Time.TimeAsDouble + Random.Range(8f, 11f);
     }
 
     /// <summary>Lifts the cage once: shake, draw up in 4.7 s, slide aside in 0.5 s, then the dragons are free.</summary>
