@@ -154,4 +154,22 @@ public sealed class MineForgeTests
             Visit(25);
         Assert.Equal(pool, Pool());
     }
+
+    [Fact]
+    public void A_food_laid_on_the_barbecue_rests_on_its_grill()
+    {
+        using var host = EnterMine();
+        var rack = host.Get("Mine/Barbecue");
+        var prototype = host.Runtime.GetService<Engine.Resources.ResourceLibrary>().Load<Engine.Core.GameObject>("templates/food/kebab")!;
+        var kebab = host.Runtime.Instantiate(prototype, host.Get("Mine").Transform);
+        host.LayLoose(kebab, new Vector3(19f, 0.5f, -3.7f));
+        host.Step();
+
+        host.Carry(kebab, rack.Transform.Position + new Vector3(0f, 0.4f, 0f));
+        host.Advance(1);
+        Assert.Same(rack.Transform, kebab.Transform.Parent);
+        var point = host.Get("Mine/Barbecue/Point").Transform.Position.Y;
+        Assert.True(point < rack.Transform.Position.Y, "the landing point sinks by half the food's height");
+        Assert.Equal(point, kebab.Transform.Position.Y, 2);
+    }
 }
