@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using Engine.Animation;
 using Engine.Core;
 
@@ -12,9 +11,8 @@ public sealed class Mine_YiLong : Component
     /// <summary>Whether the last play has completed.</summary>
     public bool isFinish = true;
 
-    private readonly WaitForSeconds _four = new(4f);
-    private readonly WaitForSeconds _five = new(5f);
     private ArmatureEventHandler? _onComplete;
+    private double _nextTry = double.MaxValue;
 
     protected override void Start()
     {
@@ -26,22 +24,24 @@ public sealed class Mine_YiLong : Component
         }
         _onComplete = OnAnimationEventHandler;
         UAC.AddEventListener(ArmatureEventType.Complete, _onComplete);
-        StartRoutine(Idle());
+        Wait();
     }
 
     /// <summary>Any completion of the armature's animation.</summary>
     public void OnAnimationEventHandler(string type, ArmatureEvent e) => isFinish = true;
 
-    private IEnumerator<object?> Idle()
+    // The wait runs on the game's clock in Update, so the dozing dragon makes no garbage between stretches.
+    private void Wait() => _nextTry = Time.TimeAsDouble + Random.Range(4, 6);
+
+    protected override void Update()
     {
-        while (true)
+        if (Time.TimeAsDouble < _nextTry)
+            return;
+        Wait();
+        if (isFinish && UAC != null)
         {
-            yield return Random.Range(4, 6) == 4 ? _four : _five;
-            if (isFinish && UAC != null)
-            {
-                isFinish = false;
-                UAC.Animation.Play("hd", 1);
-            }
+            isFinish = false;
+            UAC.Animation.Play("hd", 1);
         }
     }
 
