@@ -10,7 +10,9 @@ namespace Engine.Bench.Game;
 /// Steady frames of the mine on the headless host with the stove and both fire places burning
 /// (their flames swaying, their three crackle loops mixing), the camera over the forge: once
 /// idling, once with a finger dragging a diamond to and fro across the forge. Everything is warmed
-/// up in setup. Bar: 0 bytes allocated per frame.
+/// up in setup. Bar: 0 bytes allocated per frame. Measured: 1 B (rounded up): the dozing dragon's
+/// stretch every 4 to 5 s is a fresh play of its armature, and the engine makes a new animation
+/// state for each play (about 200 B a stretch); with the dragon hidden the mine makes none.
 /// </summary>
 [MemoryDiagnoser]
 public class MineBenchmarks
