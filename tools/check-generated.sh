@@ -22,6 +22,7 @@ run egg-art /usr/bin/python3 tools/egg-art/build.py --check
 run museum-art /usr/bin/python3 tools/museum-art/gen.py --check
 run dining-art /usr/bin/python3 tools/dining-art/build.py --check
 run stage-art /usr/bin/python3 tools/stage-art/gen.py --check
+run mine-art /usr/bin/python3 tools/mine-art/gen.py --check
 if [ "${1:-}" != "--python-only" ]; then
   run font-subset bash tools/font-subset/make-font-subset.sh --check
   run ClothesPositions dotnet run -c Release --project tools/ClothesPositions -- --check
