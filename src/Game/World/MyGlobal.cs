@@ -71,6 +71,7 @@ public sealed class MyGlobal : MonoSingleton<MyGlobal>
     public bool isCH;
 
     private CallBack<SceneNameType>? _onLoadSceneDone;
+    private bool _missingSeatReported;
 
     protected override void Awake()
     {
@@ -162,6 +163,10 @@ public sealed class MyGlobal : MonoSingleton<MyGlobal>
         var seats = FindHelper.FindChild(hatchery, "Seats");
         if (seats == null || index >= seats.ChildCount)
         {
+            // Said once per run: a record with more found eggs than seats would say it on every visit.
+            if (_missingSeatReported)
+                return null;
+            _missingSeatReported = true;
             Log.Error($"恐龙屋没有座位 {index + 1}");
             return null;
         }
