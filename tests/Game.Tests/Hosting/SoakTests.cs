@@ -1,0 +1,51 @@
+using System.IO;
+using CsCheck;
+using Game.Tests.Util;
+using Soak;
+using Xunit;
+
+namespace Game.Tests.Hosting;
+
+/// <summary>Short runs of our own soak tools: random play checked every frame, and saving killed at random moments.</summary>
+public sealed class SoakTests
+{
+    private static readonly Gen<SoakAction> AnAction =
+        Gen.Select(Gen.Enum<SoakActionKind>(), Gen.Int[1, 3], Gen.Int[0, 1 << 20], Gen.Int[0, 1 << 20], Gen.Int[4, 60],
+            (kind, fingers, pick, target, frames) => new SoakAction(kind, fingers, pick, target, frames));
+
+    [Fact]
+    public void A_seeded_random_play_loses_nothing_logs_no_error_and_keeps_its_heap_flat()
+    {
+        var report = SoakRun.Play(frames: 24_000, seed: 7);
+
+        Assert.True(report.Breach == null, report.Breach + "\n" + report);
+        Assert.Equal(0, report.Errors + report.StartErrors);
+        Assert.True(report.Frames >= 24_000);
+        Assert.True(report.Locations.Count >= 4, report.ToString());
+        // The player reaches every kind the world showed it, found through the game's registries.
+        Assert.Superset(report.KindsSeen, report.KindsTouched);
+    }
+
+    [Fact]
+    public void Any_short_sequence_of_random_play_keeps_every_character_and_item_and_shrinks_when_it_does_not()
+    {
+        AnAction.Array[60, 120].Sample(actions =>
+        {
+            using var player = new RandomPlayer(seed: 11);
+            player.Play(actions);
+            return player.Report.Breach == null;
+        }, iter: 3, threads: 1, print: actions => string.Join("\n", actions));
+    }
+
+    [Fact]
+    public void A_saving_child_killed_at_random_moments_never_leaves_a_corrupt_or_older_record()
+    {
+        using var folder = new TestFolder("crash-");
+
+        var result = SaveCrash.Run(kills: 30, seed: 3, Path.Combine(folder.Path, "data"));
+
+        Assert.True(result.FirstProblem == null, result.ToString());
+        Assert.Equal((0, 0), (result.CorruptRecords, result.LostSaves));
+        Assert.True(result.SavesCompleted > 30, result.ToString());
+    }
+}
