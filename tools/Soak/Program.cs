@@ -5,14 +5,15 @@ using System.IO;
 namespace Soak;
 
 /// <summary>
-/// play: the seeded random player for N frames; crash: the crash test of saving with N kills.
-/// Both print their figures and exit 1 on any breach, 2 on a bad command line.
+/// play: the seeded random player for N frames; crash: the crash test of saving with N kills;
+/// churn: pairs of games made side by side and disposed. Each prints their figures and exit 1 on any breach, 2 on a bad command line.
 /// </summary>
 public static class Program
 {
     private const string Usage = """
         usage: Soak play [--frames N] [--seed S]      random play of the headless game, checked every frame
                Soak crash [--kills N] [--seed S]      a saving child killed N times, the record checked after each
+               Soak churn [--games N] [--seed S]      N pairs of games made side by side, played a little and disposed
         """;
 
     public static int Main(string[] args)
@@ -20,7 +21,7 @@ public static class Program
         if (args.Length == 0)
             return Fail("no command");
         long frames = 100_000;
-        int kills = 100, seed = 1;
+        int kills = 100, games = 300, seed = 1;
         string? dataDir = null;
         for (var i = 1; i < args.Length; i++)
         {
@@ -29,6 +30,7 @@ public static class Program
             {
                 "--frames" => long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out frames) && frames > 0,
                 "--kills" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out kills) && kills > 0,
+                "--games" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out games) && games > 0,
                 "--seed" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out seed),
                 "--data-dir" => (dataDir = value) != null,
                 _ => false,
@@ -41,6 +43,7 @@ public static class Program
         {
             "play" => Play(frames, seed),
             "crash" => Crash(kills, seed),
+            "churn" => Churn(games, seed),
             "save-loop" when dataDir != null => SaveCrash.SaveLoop(dataDir),
             _ => Fail($"unknown command {args[0]}"),
         };
@@ -61,6 +64,13 @@ public static class Program
         var result = SaveCrash.Run(kills, seed, dir, line => Console.Error.WriteLine(line));
         Console.WriteLine(result);
         return result.CorruptRecords == 0 && result.LostSaves == 0 ? 0 : 1;
+    }
+
+    private static int Churn(int games, int seed)
+    {
+        var result = GameChurn.Run(games, seed);
+        Console.WriteLine(result);
+        return result.Breach == null && result.Errors == 0 ? 0 : 1;
     }
 
     private static int Fail(string message)

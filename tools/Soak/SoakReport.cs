@@ -28,6 +28,9 @@ public sealed class SoakReport
 
     public long HeapAtEnd { get; set; }
 
+    /// <summary>The process's resident memory at the end.</summary>
+    public long WorkingSetAtEnd { get; set; }
+
     public SortedSet<string> KindsTouched { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Every touchable kind the world showed (from the census).</summary>
@@ -44,7 +47,7 @@ public sealed class SoakReport
         var mb = 1024.0 * 1024.0;
         return string.Create(inv, $"""
             frames={Frames} actions={Actions} errors={Errors + StartErrors} slowest_frame_ms={SlowestFrameMs:0.###} (frame {SlowestFrame}) items_checked={ItemsChecked}
-            heap_after_warmup_mb={HeapAfterWarmUp / mb:0.0} heap_at_end_mb={HeapAtEnd / mb:0.0} growth_mb={(HeapAtEnd - HeapAfterWarmUp) / mb:0.0}
+            heap_after_warmup_mb={HeapAfterWarmUp / mb:0.0} heap_at_end_mb={HeapAtEnd / mb:0.0} growth_mb={(HeapAtEnd - HeapAfterWarmUp) / mb:0.0} resident_mb={WorkingSetAtEnd / mb:0}
             locations={string.Join(",", Locations)}
             kinds_seen={string.Join(",", KindsSeen)}
             kinds_touched={string.Join(",", KindsTouched)}

@@ -31,6 +31,7 @@ public static class SoakRun
             }
         }
         report.HeapAtEnd = Heap();
+        report.WorkingSetAtEnd = Environment.WorkingSet;
         report.KindsSeen = player.Census.KindsSeen;
         if (report.Breach == null && report.HeapAfterWarmUp > 0 && report.HeapAtEnd - report.HeapAfterWarmUp > MaxHeapGrowth)
             report.Breach = string.Create(CultureInfo.InvariantCulture, $"the heap grew by {(report.HeapAtEnd - report.HeapAfterWarmUp) / (1024 * 1024)} MB after warm-up");

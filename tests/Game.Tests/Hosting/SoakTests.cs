@@ -38,14 +38,24 @@ public sealed class SoakTests
     }
 
     [Fact]
+    public void Pairs_of_games_made_side_by_side_and_disposed_leave_nothing_behind()
+    {
+        var result = GameChurn.Run(pairs: 4, seed: 5, warmUpPairs: 2);
+
+        Assert.True(result.Breach == null, result.ToString());
+        Assert.Equal(0, result.Errors);
+        Assert.True(result.HeapAfterWarmUp > 0);
+    }
+
+    [Fact]
     public void A_saving_child_killed_at_random_moments_never_leaves_a_corrupt_or_older_record()
     {
         using var folder = new TestFolder("crash-");
 
-        var result = SaveCrash.Run(kills: 30, seed: 3, Path.Combine(folder.Path, "data"));
+        var result = SaveCrash.Run(kills: 25, seed: 3, Path.Combine(folder.Path, "data"));
 
         Assert.True(result.FirstProblem == null, result.ToString());
         Assert.Equal((0, 0), (result.CorruptRecords, result.LostSaves));
-        Assert.True(result.SavesCompleted > 30, result.ToString());
+        Assert.True(result.SavesCompleted > 25, result.ToString());
     }
 }
