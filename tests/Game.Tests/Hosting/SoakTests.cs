@@ -27,6 +27,37 @@ public sealed class SoakTests
     }
 
     [Fact]
+    public void The_player_s_checks_catch_a_doubled_character_a_lost_one_and_an_error_line()
+    {
+        using (var player = new RandomPlayer(seed: 3))
+        {
+            var rabbit = player.Host.Find("Main/tuzi") ?? FirstCharacter(player);
+            player.Host.Runtime.Instantiate(rabbit, rabbit.Transform.Parent);
+            player.Do(new SoakAction(SoakActionKind.Wait, 1, 0, 0, 12));
+            Assert.Contains("2 times", player.Report.Breach);
+        }
+        using (var player = new RandomPlayer(seed: 3))
+        {
+            player.Host.Runtime.Destroy(FirstCharacter(player));
+            player.Do(new SoakAction(SoakActionKind.Wait, 1, 0, 0, 12));
+            Assert.Contains("destroyed", player.Report.Breach);
+        }
+        using (var player = new RandomPlayer(seed: 3))
+        {
+            player.Host.Runtime.Log.Error("a fault");
+            player.Do(new SoakAction(SoakActionKind.Wait, 1, 0, 0, 12));
+            Assert.Contains("a fault", player.Report.Breach);
+        }
+    }
+
+    private static Engine.Core.GameObject FirstCharacter(RandomPlayer player)
+    {
+        var all = new System.Collections.Generic.List<Game.Characters.Character>();
+        player.Host.Runtime.FindObjectsOfType(all, includeInactive: true);
+        return all[0].GameObject;
+    }
+
+    [Fact]
     public void Any_short_sequence_of_random_play_keeps_every_character_and_item_and_shrinks_when_it_does_not()
     {
         AnAction.Array[60, 120].Sample(actions =>
@@ -45,6 +76,24 @@ public sealed class SoakTests
         Assert.True(result.Breach == null, result.ToString());
         Assert.Equal(0, result.Errors);
         Assert.True(result.HeapAfterWarmUp > 0);
+    }
+
+    [Theory]
+    [InlineData("""{"data":"{\"dateVersion\":1,\"storeVersion_ios\":\"1.0.7\",\"collestedDanDan\":[6,7]}"}""", 7, null)]
+    [InlineData("""{"data":"{\"dateVersion\":1,\"storeVersion_ios\":\"1.0.7\",\"collestedDanDan\":[6,7]}"}""", 8, "save 8 had completed")]
+    [InlineData("""{"data":"{\"dateVersion\":1,\"storeVersion_ios\":\"1.0.7\",\"collestedDanDan\":[5,7]}"}""", 7, "mixes saves")]
+    [InlineData("""{"data":"{\"storeVer""", 1, "damaged")]
+    public void The_crash_check_tells_a_whole_record_from_an_older_a_mixed_and_a_damaged_one(string file, long completed, string? problem)
+    {
+        using var folder = new TestFolder("crash-check-");
+        File.WriteAllText(Path.Combine(folder.Path, "preferences.json"), file);
+
+        var found = SaveCrash.CheckRecord(folder.Path, completed, out _);
+
+        if (problem == null)
+            Assert.Null(found);
+        else
+            Assert.Contains(problem, found);
     }
 
     [Fact]
