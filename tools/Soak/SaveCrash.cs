@@ -82,27 +82,49 @@ public static class SaveCrash
         long last = 0;
         var firstSave = new System.Threading.ManualResetEventSlim();
         var gate = new object();
-        child.OutputDataReceived += (_, e) =>
+        var errors = new System.Text.StringBuilder();
+        // Dedicated readers, not the thread pool's: a busy test run must not delay the child's lines.
+        var readOut = new System.Threading.Thread(() =>
         {
-            if (e.Data is { } line && line.StartsWith("saved ", StringComparison.Ordinal)
-                && long.TryParse(line.AsSpan(6), NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+            while (child.StandardOutput.ReadLine() is { } line)
+            {
+                if (line.StartsWith("saved ", StringComparison.Ordinal)
+                    && long.TryParse(line.AsSpan(6), NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+                {
+                    lock (gate)
+                        last = Math.Max(last, n);
+                    firstSave.Set();
+                }
+            }
+        }) { IsBackground = true };
+        var readErr = new System.Threading.Thread(() =>
+        {
+            while (child.StandardError.ReadLine() is { } line)
             {
                 lock (gate)
-                    last = Math.Max(last, n);
-                firstSave.Set();
+                {
+                    if (errors.Length < 4000)
+                        errors.AppendLine(line);
+                }
             }
-        };
-        child.ErrorDataReceived += (_, _) => { };
-        child.BeginOutputReadLine();
-        child.BeginErrorReadLine();
-        if (!firstSave.Wait(TimeSpan.FromSeconds(30)))
+        }) { IsBackground = true };
+        readOut.Start();
+        readErr.Start();
+        if (!firstSave.Wait(TimeSpan.FromSeconds(60)))
         {
+            var exited = child.HasExited ? $"exited with {child.ExitCode}" : "still running";
             child.Kill(entireProcessTree: true);
-            throw new InvalidOperationException("the saving child never saved");
+            child.WaitForExit();
+            readErr.Join(TimeSpan.FromSeconds(5));
+            lock (gate)
+                throw new InvalidOperationException($"the saving child never saved ({exited}); it said: {errors}");
         }
         System.Threading.Thread.Sleep(afterMs);
         child.Kill(entireProcessTree: true);
         child.WaitForExit();
+        // Every line the child wrote before it died is read before the record is judged.
+        readOut.Join();
+        readErr.Join();
         lock (gate)
             return last;
     }
