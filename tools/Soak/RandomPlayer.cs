@@ -35,6 +35,7 @@ public sealed class RandomPlayer : IDisposable
     private readonly List<Button> _buttons = new();
     private readonly List<Button> _scratchButtons = new();
     private readonly Queue<string> _recent = new();
+    private readonly HashSet<string> _kindsNow = new(StringComparer.Ordinal);
     private readonly int _errorsAtStart;
     private int _maskFrames;
 
@@ -238,6 +239,12 @@ public sealed class RandomPlayer : IDisposable
             var p = Screen(collider.Bounds.Center);
             if (p.X >= 0 && p.X < ScreenWidth && p.Y >= 0 && p.Y < ScreenHeight)
                 _onScreen.Add(item);
+        }
+        _kindsNow.Clear();
+        foreach (var item in _onScreen)
+        {
+            if (_kindsNow.Add(item.GetType().Name))
+                Report.KindsOffered[item.GetType().Name] = Report.KindsOffered.GetValueOrDefault(item.GetType().Name) + 1;
         }
     }
 

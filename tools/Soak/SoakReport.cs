@@ -33,6 +33,9 @@ public sealed class SoakReport
 
     public SortedSet<string> KindsTouched { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>For each touchable kind, how many times it was on the screen when the player chose what to touch.</summary>
+    public SortedDictionary<string, int> KindsOffered { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Every touchable kind the world showed (from the census).</summary>
     public SortedSet<string> KindsSeen { get; set; } = new(StringComparer.Ordinal);
 
