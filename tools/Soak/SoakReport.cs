@@ -41,6 +41,9 @@ public sealed class SoakReport
 
     public SortedSet<string> Locations { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Touchable things that left the world by their kind's own rules (eaten, used up), by kind.</summary>
+    public SortedDictionary<string, int> Gone { get; } = new(StringComparer.Ordinal);
+
     /// <summary>The first thing found wrong, with the actions before it; null for a clean run.</summary>
     public string? Breach { get; set; }
 
@@ -54,6 +57,7 @@ public sealed class SoakReport
             locations={string.Join(",", Locations)}
             kinds_seen={string.Join(",", KindsSeen)}
             kinds_touched={string.Join(",", KindsTouched)}
+            gone_by_kind={string.Join(",", System.Linq.Enumerable.Select(Gone, g => $"{g.Key}:{g.Value}"))}
             """);
     }
 }

@@ -33,6 +33,8 @@ public static class SoakRun
         report.HeapAtEnd = Heap();
         report.WorkingSetAtEnd = Environment.WorkingSet;
         report.KindsSeen = player.Census.KindsSeen;
+        foreach (var (kind, count) in player.Census.Gone)
+            report.Gone[kind] = count;
         if (report.Breach == null && report.HeapAfterWarmUp > 0 && report.HeapAtEnd - report.HeapAfterWarmUp > MaxHeapGrowth)
             report.Breach = string.Create(CultureInfo.InvariantCulture, $"the heap grew by {(report.HeapAtEnd - report.HeapAfterWarmUp) / (1024 * 1024)} MB after warm-up");
         return report;
