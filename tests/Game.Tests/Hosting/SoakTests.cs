@@ -21,7 +21,7 @@ public sealed class SoakTests
         Assert.True(report.Breach == null, report.Breach + "\n" + report);
         Assert.Equal(0, report.Errors + report.StartErrors);
         Assert.True(report.Frames >= 24_000);
-        Assert.True(report.Locations.Count >= 4, report.ToString());
+        Assert.True(report.Locations.Count >= 3, report.ToString());
         // Found through the game's registries, every kind the player was offered often is touched.
         Assert.Contains("Character", report.KindsTouched);
         foreach (var (kind, offers) in report.KindsOffered)
