@@ -19,6 +19,13 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (PathChecks.Check(options, out var notice) is { } pathError)
+        {
+            Console.Error.WriteLine($"DragonIsle: {pathError}");
+            return 2;
+        }
+        if (notice != null)
+            Console.Error.WriteLine($"DragonIsle: {notice}");
         return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
     }
 }

@@ -122,7 +122,15 @@ public sealed class DesktopPlatform : IPlatform
         var path = options.DataDir ?? PreferencePath(options.ApplicationName, log);
         var preferences = Task.Run(() =>
         {
-            Directory.CreateDirectory(path);
+            try
+            {
+                Directory.CreateDirectory(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                // The game still runs; the store says once that it cannot write.
+                log.Error($"the data folder {path} cannot be made ({e.Message}); progress will not be kept");
+            }
             return new FilePreferenceStore(path, log, clock);
         });
         return new DataFolder(path, clock, preferences);

@@ -45,6 +45,64 @@ public sealed class CommandLineTests
         Assert.Contains("--help", err);
     }
 
+    private static string Scratch()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "dragonisle-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "a-file"), "not a folder");
+        return dir;
+    }
+
+    [Theory]
+    [InlineData("--data-dir", "{0}/a-file", "is a file")]
+    [InlineData("--data-dir", "{0}/a-file/below", "cannot be used")]
+    [InlineData("--data-dir", "{0}/nul\0name", "not a usable path")]
+    [InlineData("--screenshot", "{0}/a-file/shot.png", "cannot be written")]
+    [InlineData("--screenshot", "{0}", "is a folder")]
+    public void A_path_that_cannot_be_used_is_one_message_and_exit_2_before_anything_starts(string option, string pattern, string says)
+    {
+        var path = string.Format(System.Globalization.CultureInfo.InvariantCulture, pattern, Scratch());
+        var args = option == "--screenshot" ? new[] { option, path, "--frames", "1" } : new[] { "--headless", "--frames", "1", option, path };
+
+        var (code, output, err) = Run(args);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("DragonIsle: " + option, line);
+        Assert.Contains(says, line);
+    }
+
+    [Fact]
+    public void A_screenshot_into_a_folder_that_cannot_be_written_is_refused_up_front()
+    {
+        var dir = Scratch();
+        using var locked = new Engine.Tests.LockedFolder(dir);
+        if (!locked.Locked)
+            return; // nothing on this machine can refuse a write
+        var (code, _, err) = Run("--screenshot", Path.Combine(dir, "shot.png"), "--frames", "1");
+        Assert.Equal(2, code);
+        Assert.Contains("cannot be written", err);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_runs_the_game_and_says_so_once_in_plain_words()
+    {
+        var dir = Scratch();
+        File.Delete(Path.Combine(dir, "a-file"));
+        int code;
+        string err;
+        using (var locked = new Engine.Tests.LockedFolder(dir))
+        {
+            if (!locked.Locked)
+                return; // nothing on this machine can refuse a write
+            (code, _, err) = Run("--headless", "--frames", "30", "--skip-title", "--data-dir", dir);
+        }
+        Assert.Equal(0, code);
+        Assert.Single(err.Split('\n'), l => l.StartsWith("DragonIsle: the data folder", StringComparison.Ordinal) && l.Contains("progress and settings will not be kept"));
+        Assert.Single(err.Split('\n'), l => l.Contains("preferences could not be written"));
+    }
+
     [Fact]
     public void Help_lists_every_option()
     {

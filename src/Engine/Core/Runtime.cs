@@ -623,6 +623,8 @@ public sealed class Runtime : IDisposable
             DestroyObjectNow(PersistentScene.RootList[i]);
         foreach (var s in _services)
             (s as IDisposable)?.Dispose();
+        // A change whose write failed during play gets its last chance at quit.
+        Platform.Preferences.Save();
         IsDisposed = true;
     }
 }

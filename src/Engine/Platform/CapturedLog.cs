@@ -20,11 +20,16 @@ public sealed class CapturedLog : ILog
 
     public int Capacity { get; }
 
+    /// <summary>Whether debug lines go on to the sink too; they are always kept.</summary>
+    public bool SinkDebug { get; set; }
+
     public IReadOnlyList<LogEntry> Entries => _entries;
 
     public int ErrorCount { get; private set; }
 
     public int WarningCount { get; private set; }
+
+    public void Debug(string message) => Add(new LogEntry(LogLevel.Debug, message));
 
     public void Info(string message) => Add(new LogEntry(LogLevel.Info, message));
 
@@ -59,6 +64,7 @@ public sealed class CapturedLog : ILog
                 _entries.RemoveAt(0);
             _entries.Add(entry);
         }
-        _sink?.Invoke(entry);
+        if (entry.Level != LogLevel.Debug || SinkDebug)
+            _sink?.Invoke(entry);
     }
 }

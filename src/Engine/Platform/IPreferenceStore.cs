@@ -2,7 +2,9 @@ namespace Engine.Platform;
 
 /// <summary>
 /// Strings kept by key across runs. Every change is written through to storage atomically: after
-/// a crash at any moment the store holds either the old or the new text of a key, never a mix.
+/// a crash at any moment the store holds either the old or the new text of a key, never a mix. A
+/// change that could not be written is kept in memory and written again by the next change or
+/// <see cref="Save"/>.
 /// </summary>
 public interface IPreferenceStore
 {
@@ -17,6 +19,6 @@ public interface IPreferenceStore
 
     void DeleteAll();
 
-    /// <summary>Forces pending writes to storage (every change is already written; this is for callers that want to be explicit).</summary>
+    /// <summary>Writes what a failed write left unsaved; every other change is already written. The runtime calls it at quit.</summary>
     void Save();
 }

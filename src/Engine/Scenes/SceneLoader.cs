@@ -147,9 +147,9 @@ public sealed class SceneLoader
                     return true;
             }
         }
-        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException or InvalidOperationException)
         {
-            // A scene that cannot be read reports itself when it is validated.
+            // A scene that cannot be read (InvalidOperationException: a lone surrogate escape) reports itself when it is validated.
         }
         return false;
     }

@@ -84,6 +84,11 @@ internal static class ClothesPosJson
         {
             problem = e.Message;
         }
+        catch (InvalidOperationException e)
+        {
+            // A lone surrogate escape ("\ud800") in a name cannot become a string.
+            problem = e.Message;
+        }
         info = new SerClothesPos();
         return false;
     }

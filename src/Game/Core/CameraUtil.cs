@@ -21,7 +21,8 @@ public sealed class CameraUtil : Component
             return;
         var before = camera.OrthographicSize;
         camera.OrthographicSize = before * ((float)screen.Height / screen.Width) / (height / width);
-        Log.Info($"aa:{before}");
-        Log.Info($"bb:{camera.OrthographicSize}");
+        // The fitting's before and after, for whoever tunes a screen shape; not for the console.
+        Log.Debug($"aa:{before}");
+        Log.Debug($"bb:{camera.OrthographicSize}");
     }
 }

@@ -43,8 +43,10 @@ public sealed class MyGameAdress
                 };
             }
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // InvalidOperationException: a lone surrogate escape ("\ud800") that cannot become a string.
+            MyAdress.Clear();
             runtime.Log.Error($"settings/{SettingsPath}.json cannot be read ({e.Message}); the map shows no apps");
         }
     }

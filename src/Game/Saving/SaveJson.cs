@@ -72,10 +72,26 @@ internal static class SaveJson
     /// <summary>Local times carry the local offset, universal ones "Z", and unspecified ones (the unset moment) none.</summary>
     public static string FormatDateTime(DateTime value) => value.ToString(DateTimeFormat, CultureInfo.InvariantCulture);
 
-    /// <summary>Reads a record; false with a reason when the text is not a save record at all or a member has the wrong form.</summary>
-    public static bool TryRead(string text, out MyDataInfo info, out string problem)
+    /// <summary>The hatchery's seat numbers: 1 to <see cref="SeatCount"/>.</summary>
+    public const int SeatCount = 8;
+
+    /// <summary>A stored record longer than this (in characters) is taken as damaged: no real record comes near it.</summary>
+    public const int MaxRecordLength = 1024 * 1024;
+
+    /// <summary>
+    /// Reads a record; false with a reason when the text is not a save record at all or a member
+    /// has the wrong form. Seats the hatchery does not have are dropped (their eggs moved to free
+    /// seats where there are any); <paramref name="repaired"/> then says what was dropped.
+    /// </summary>
+    public static bool TryRead(string text, out MyDataInfo info, out string problem, out string? repaired)
     {
         info = new MyDataInfo();
+        repaired = null;
+        if (text.Length > MaxRecordLength)
+        {
+            problem = $"the record is {text.Length} characters long, more than the {MaxRecordLength} a record may be";
+            return false;
+        }
         try
         {
             using var doc = JsonDocument.Parse(text);
@@ -85,23 +101,73 @@ internal static class SaveJson
                 return false;
             }
             ReadRecord(doc.RootElement, info);
+            repaired = KeepKnownSeats(info);
             problem = "";
             return true;
         }
-        catch (JsonException e)
-        {
-            problem = e.Message;
-        }
-        catch (FormatException e)
-        {
-            problem = e.Message;
-        }
-        catch (OverflowException e)
+        catch (Exception e) when (IsDamage(e))
         {
             problem = e.Message;
         }
         info = new MyDataInfo();
         return false;
+    }
+
+    /// <summary>
+    /// What damaged text can raise while it is read: broken JSON, a member of the wrong form or
+    /// size, and text that is no text (a lone surrogate escape such as "\ud800" cannot become a string).
+    /// </summary>
+    private static bool IsDamage(Exception e) =>
+        e is JsonException or FormatException or OverflowException or InvalidOperationException or ArgumentException;
+
+    /// <summary>Keeps seats 1 to 8; an egg on a dropped seat goes to the first free one, and what is dropped is told.</summary>
+    private static string? KeepKnownSeats(MyDataInfo info)
+    {
+        List<int>? odd = null;
+        foreach (var number in info.eachSeatDatas.Keys)
+        {
+            if (number < 1 || number > SeatCount)
+                (odd ??= new List<int>()).Add(number);
+        }
+        if (odd == null)
+            return null;
+        odd.Sort();
+        var moved = new List<string>();
+        var lost = new List<int>();
+        foreach (var number in odd)
+        {
+            var seat = info.eachSeatDatas[number];
+            info.eachSeatDatas.Remove(number);
+            if (seat.stage == 0 || seat.dandanDisplayIndex < 0)
+                continue;
+            var free = FreeSeat(info);
+            if (free == 0)
+            {
+                lost.Add(seat.dandanDisplayIndex);
+                continue;
+            }
+            info.eachSeatDatas[free] = seat;
+            moved.Add($"{seat.dandanDisplayIndex} to seat {free}");
+        }
+        var inv = CultureInfo.InvariantCulture;
+        var shown = odd.Count <= 5 ? string.Join(", ", odd) : string.Create(inv, $"{odd[0]}, {odd[1]} … {odd[^1]}");
+        var text = string.Create(inv, $"{odd.Count} seat(s) the hatchery does not have were dropped ({shown})");
+        if (moved.Count > 0)
+            text += "; eggs moved: " + string.Join(", ", moved);
+        if (lost.Count > 0)
+            text += "; no free seat for the eggs " + string.Join(", ", lost) + ", which stay in the found list";
+        return text;
+    }
+
+    /// <summary>The lowest seat number from 1 to 8 that is absent or empty; 0 when all hold something.</summary>
+    private static int FreeSeat(MyDataInfo info)
+    {
+        for (var n = 1; n <= SeatCount; n++)
+        {
+            if (!info.eachSeatDatas.TryGetValue(n, out var seat) || seat.stage == 0)
+                return n;
+        }
+        return 0;
     }
 
     private static void ReadRecord(JsonElement root, MyDataInfo info)

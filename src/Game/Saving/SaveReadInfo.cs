@@ -1,4 +1,6 @@
+using System;
 using System.Globalization;
+using System.IO;
 using Game.World;
 
 namespace Game.Saving;
@@ -41,9 +43,11 @@ public sealed class SaveReadInfo : MonoSingleton<SaveReadInfo>
             CreateJson(new MyDataInfo());
             return;
         }
-        if (SaveJson.TryRead(text, out var info, out var problem))
+        if (SaveJson.TryRead(text, out var info, out var problem, out var repaired))
         {
             _dataInfo = info;
+            if (repaired != null)
+                Log.Warning($"存档修复: {repaired}");
             return;
         }
         var aside = SetAside(text);
@@ -74,11 +78,33 @@ public sealed class SaveReadInfo : MonoSingleton<SaveReadInfo>
     /// <summary>The application closes or the manager's scene is unloaded: the record is stored.</summary>
     protected override void OnDisable() => CreateJson();
 
+    /// <summary>
+    /// Keeps a damaged text under "data.damaged-&lt;time&gt;". One too large to be rewritten with
+    /// every save goes to a file of that name in the data folder instead (when there is one).
+    /// </summary>
     private string SetAside(string text)
     {
         var store = Runtime.Platform.Preferences;
         var stamp = Runtime.Platform.Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var key = $"{DataKey}.damaged-{stamp}";
+        var folder = Runtime.Platform.PersistentDataPath;
+        if (text.Length > SaveJson.MaxRecordLength && !string.IsNullOrEmpty(folder))
+        {
+            var file = Path.Combine(folder, key + ".json");
+            for (var n = 2; File.Exists(file); n++)
+                file = Path.Combine(folder, $"{key}-{n}.json");
+            try
+            {
+                var tmp = file + ".tmp";
+                File.WriteAllText(tmp, text);
+                File.Move(tmp, file);
+                return file;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"the damaged record could not be kept as {Path.GetFileName(file)} ({e.Message}); it stays under \"{key}\"");
+            }
+        }
         for (var n = 2; store.HasKey(key); n++)
             key = $"{DataKey}.damaged-{stamp}-{n}";
         store.SetString(key, text);

@@ -114,12 +114,19 @@ public sealed class DontDestory : MonoSingleton<DontDestory>
         return mask;
     }
 
-    /// <summary>A fresh save (or a new first run) gets eight empty hatchery seats; nothing is written here.</summary>
+    /// <summary>
+    /// A fresh save (or a new first run) gets eight empty hatchery seats; a kept save gets any of
+    /// the eight it lacks, so a found egg always has a seat to go to. Nothing is written here.
+    /// </summary>
     private void PrepareSeats()
     {
         var data = SaveReadInfo.Instances(Runtime).DataInfo;
         if (data.eachSeatDatas.Count != 0 && !data.firstInGame)
+        {
+            for (var seat = 1; seat <= 8; seat++)
+                data.eachSeatDatas.TryAdd(seat, new EachSeatData());
             return;
+        }
         for (var seat = 1; seat <= 8; seat++)
         {
             if (data.eachSeatDatas.ContainsKey(seat))
@@ -234,8 +241,9 @@ public sealed class DontDestory : MonoSingleton<DontDestory>
 
     /// <summary>
     /// Puts a found egg on the first empty hatchery seat (in seat order) and, outside the first
-    /// run, goes to the hatchery. Nothing happens when every seat is taken; the record is stored
-    /// by the next save. An egg already collected is not seated a second time.
+    /// run, goes to the hatchery. When every seat is taken the egg is not seated and a line
+    /// says so; the record is stored by the next save. An egg already collected is not seated a
+    /// second time.
     /// </summary>
     public void CollectDanDan(int displayIndex)
     {
@@ -259,5 +267,7 @@ public sealed class DontDestory : MonoSingleton<DontDestory>
                 LoadSceneAsync(SceneNameType.CollectEgg, true);
             return;
         }
+        // Eight eggs already sit in the hatchery: the new one is not put anywhere, and that is said.
+        Log.Warning($"恐龙屋满了: every hatchery seat is taken, egg {displayIndex} has no seat");
     }
 }

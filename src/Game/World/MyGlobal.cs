@@ -72,6 +72,7 @@ public sealed class MyGlobal : MonoSingleton<MyGlobal>
 
     private CallBack<SceneNameType>? _onLoadSceneDone;
     private Action? _onLanguageChanged;
+    private bool _missingSeatReported;
 
     protected override void Awake()
     {
@@ -172,6 +173,10 @@ public sealed class MyGlobal : MonoSingleton<MyGlobal>
         var seats = FindHelper.FindChild(hatchery, "Seats");
         if (seats == null || index >= seats.ChildCount)
         {
+            // Said once per run: a record with more found eggs than seats would say it on every visit.
+            if (_missingSeatReported)
+                return null;
+            _missingSeatReported = true;
             Log.Error($"恐龙屋没有座位 {index + 1}");
             return null;
         }

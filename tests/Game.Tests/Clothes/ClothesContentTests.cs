@@ -69,6 +69,15 @@ public sealed class ClothesContentTests
     }
 
     [Fact]
+    public void Positions_holding_a_lone_surrogate_are_one_line_and_the_world_starts()
+    {
+        using var world = new ClothesWorld(positions: """{"AllClothesPos":{"\ud800sailor":[{"x":0,"y":0}]}}""");
+
+        Assert.Single(world.Host.Log.Entries, e => e.Message.Contains("衣服位置数据读不了"));
+        Assert.NotNull(world.Host.Find("Main/tuzi"));
+    }
+
+    [Fact]
     public void Every_garment_fits_every_character_piece_by_piece_on_its_limb()
     {
         using var folder = new TestFolder("clothes-fit-");

@@ -39,8 +39,11 @@ public sealed class NavigationContentTests
         Assert.Empty(host.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
     }
 
-    [Fact]
-    public void The_shipped_app_address_table_has_its_eight_entries_and_bad_settings_leave_it_empty()
+    [Theory]
+    [InlineData("{ \"MyAdress\": [1, 2")]
+    [InlineData("{ \"MyAdress\": { \"\\ud800\": { \"ios\": \"x\" } } }")]
+    [InlineData("{ \"MyAdress\": { \"农场\": { \"ios\": \"\\udc00\" } } }")]
+    public void The_shipped_app_address_table_has_its_eight_entries_and_bad_settings_leave_it_empty(string damaged)
     {
         using var host = TestGame.New().Boot();
         var table = MyGameAdress.Of(host.Runtime).MyAdress;
@@ -49,7 +52,7 @@ public sealed class NavigationContentTests
 
         var dir = TestFolder.Fresh();
         Directory.CreateDirectory(Path.Combine(dir, "settings"));
-        File.WriteAllText(Path.Combine(dir, "settings", "app-addresses.json"), "{ \"MyAdress\": [1, 2");
+        File.WriteAllText(Path.Combine(dir, "settings", "app-addresses.json"), damaged);
         using var broken = TestGame.New().Assets(dir).Boot();
         Assert.Empty(MyGameAdress.Of(broken.Runtime).MyAdress);
         Assert.Contains(broken.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("app-addresses"));

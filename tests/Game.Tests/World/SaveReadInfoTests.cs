@@ -186,6 +186,11 @@ public sealed class SaveReadInfoTests : IDisposable
     [InlineData("{\"eachSeatDatas\":{\"three\":{}}}")]
     [InlineData("{\"eachSeatDatas\":{\"1\":{\"time\":\"soon\"}}}")]
     [InlineData("{\"collestedDanDan\":[1.5]}")]
+    [InlineData("{\"firstInGame\":false,\"storeVersion_ios\":\"1.\\ud800\"}")]
+    [InlineData("{\"ceFoodShow\":{\"\\udfffApple\":true}}")]
+    [InlineData("{\"eachSeatDatas\":{\"1\":{\"time\":\"2026-05-01T18:30:00\\ud800\"}}}")]
+    [InlineData("{\"firstInGame\":false,\u0000}")]
+    [InlineData("{\"eachSeatDatas\":{\"1\":{\"stage\":4,\"eatCount\":99999999999}}}")]
     public void A_damaged_record_is_kept_aside_logged_and_play_starts_afresh(string damaged)
     {
         using var host = _content.Start();
@@ -201,6 +206,104 @@ public sealed class SaveReadInfoTests : IDisposable
         Assert.Contains("data.damaged-20260501-183000", error);
         Assert.Equal(damaged, host.Preferences.GetString("data.damaged-20260501-183000"));
         Assert.Equal(FreshRecord, Stored(host));
+    }
+
+    [Fact]
+    public void A_deeply_nested_record_is_damaged_too()
+    {
+        using var host = _content.Start();
+        var damaged = "{\"ceFoodShow\":" + new string('[', 3000) + new string(']', 3000) + "}";
+        host.Preferences.SetString(SaveReadInfo.DataKey, damaged);
+
+        _ = SaveReadInfo.Instances(host.Runtime).DataInfo;
+
+        Assert.Equal(1, host.Log.ErrorCount);
+        Assert.Equal(damaged, host.Preferences.GetString("data.damaged-20260501-183000"));
+        Assert.Equal(FreshRecord, Stored(host));
+    }
+
+    [Fact]
+    public void A_record_with_a_lone_surrogate_starts_the_world_with_its_touch_masks_and_keeps_saving()
+    {
+        const string damaged = """{"firstInGame":false,"collestedDanDan":[4],"storeVersion_ios":"\ud800"}""";
+        var dir = System.IO.Path.Combine(_content.Root, "data");
+        using (var host = TestGame.New().SkipTitle().Data(dir).At(TestGame.May1Evening).Preference(SaveReadInfo.DataKey, damaged).Boot())
+        {
+            host.Step(60);
+
+            Assert.Equal(GameSetup.WorldScene, host.Runtime.ActiveScene.Name);
+            Assert.NotNull(host.Manager().LoadingMask);
+            Assert.NotNull(host.Manager().colliderMask);
+            Assert.Single(host.Log.Entries, e => e.Level == Engine.Platform.LogLevel.Error && e.Message.Contains("存档损坏"));
+            Assert.Equal(damaged, host.Preferences.GetString("data.damaged-20260501-183000"));
+            SaveReadInfo.Instances(host.Runtime).DataInfo.collestedDanDan.Add(9);
+        }
+        using var next = _content.Start(dataDir: dir);
+        Assert.Equal([9], Reread(next).collestedDanDan);
+    }
+
+    [Fact]
+    public void A_record_too_large_to_rewrite_with_every_save_is_set_aside_into_its_own_file()
+    {
+        var dir = System.IO.Path.Combine(_content.Root, "data");
+        var seats = string.Join(",", Enumerable.Range(9, 12_000).Select(i => $"\"{i}\":{FreshSeat}"));
+        var huge = """{"firstInGame":false,"eachSeatDatas":{""" + seats + "}}";
+        Assert.True(huge.Length > SaveJson.MaxRecordLength);
+        using var host = TestGame.New().Data(dir).At(TestGame.May1Evening).Preference(SaveReadInfo.DataKey, huge).Boot();
+
+        var info = SaveReadInfo.Instances(host.Runtime).DataInfo;
+
+        Assert.True(info.firstInGame);
+        var kept = System.IO.Path.Combine(dir, "data.damaged-20260501-183000.json");
+        Assert.Equal(huge, System.IO.File.ReadAllText(kept));
+        Assert.False(host.Preferences.HasKey("data.damaged-20260501-183000"));
+        Assert.Contains(kept, host.Log.Entries.Single(e => e.Message.Contains("存档损坏")).Message);
+        Assert.True(new System.IO.FileInfo(System.IO.Path.Combine(dir, "preferences.json")).Length < 4096);
+    }
+
+    [Theory]
+    [InlineData("""{"0":{"dandanDisplayIndex":5,"stage":1}}""", "1:5")]
+    [InlineData("""{"-3":{"dandanDisplayIndex":5,"stage":2},"2":{"dandanDisplayIndex":7,"stage":1},"100000":{}}""", "1:5 2:7")]
+    [InlineData("""{"9":{"dandanDisplayIndex":6,"stage":4},"1":{"dandanDisplayIndex":1,"stage":1}}""", "1:1 2:6")]
+    public void Seats_the_hatchery_does_not_have_are_dropped_with_one_line_and_their_eggs_move_to_free_seats(string seatsJson, string expected)
+    {
+        using var host = _content.Game().Preference(SaveReadInfo.DataKey, """{"firstInGame":false,"eachSeatDatas":""" + seatsJson + "}").Boot();
+
+        var info = SaveReadInfo.Instances(host.Runtime).DataInfo;
+
+        var eggs = string.Join(" ", info.eachSeatDatas.OrderBy(p => p.Key).Where(p => p.Value.stage != 0).Select(p => $"{p.Key}:{p.Value.dandanDisplayIndex}"));
+        Assert.Equal(expected, eggs);
+        Assert.All(info.eachSeatDatas.Keys, k => Assert.InRange(k, 1, 8));
+        Assert.Single(host.Log.Entries, e => e.Message.Contains("存档修复") && e.Message.Contains("dropped"));
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void An_egg_found_with_only_odd_seats_in_the_record_gets_a_real_seat()
+    {
+        using var host = TestGame.New().At(TestGame.May1Evening).Preference(SaveReadInfo.DataKey, """{"firstInGame":false,"eachSeatDatas":{"0":{},"77":{}}}""").BootWorld();
+
+        host.Manager().CollectDanDan(3);
+
+        var info = SaveReadInfo.Instances(host.Runtime).DataInfo;
+        Assert.Equal(Enumerable.Range(1, 8), info.eachSeatDatas.Keys.Order());
+        Assert.Equal((1, 3), (info.eachSeatDatas[1].stage, info.eachSeatDatas[1].dandanDisplayIndex));
+        Assert.Equal([3], info.collestedDanDan);
+    }
+
+    [Fact]
+    public void An_egg_found_with_every_seat_taken_is_told_not_dropped_silently()
+    {
+        using var host = TestGame.New().At(TestGame.May1Evening).BootWorld();
+        var info = SaveReadInfo.Instances(host.Runtime).DataInfo;
+        Assert.Equal(8, info.eachSeatDatas.Count);
+        foreach (var seat in info.eachSeatDatas.Values)
+            (seat.stage, seat.dandanDisplayIndex) = (1, 0);
+
+        host.Manager().CollectDanDan(5);
+
+        Assert.Contains(host.Log.Entries, e => e.Level == Engine.Platform.LogLevel.Warning && e.Message.Contains("egg 5"));
+        Assert.DoesNotContain(5, info.collestedDanDan);
     }
 
     [Fact]
@@ -251,7 +354,7 @@ public sealed class SaveReadInfoTests : IDisposable
         // Closing the game stores the record; the next start finds it.
         host.Dispose();
         using var next = _content.Start(dataDir: dir);
-        Assert.True(SaveJson.TryRead(next.Preferences.GetString(SaveReadInfo.DataKey)!, out var reread, out var problem), problem);
+        Assert.True(SaveJson.TryRead(next.Preferences.GetString(SaveReadInfo.DataKey)!, out var reread, out var problem, out _), problem);
         Assert.Equal((1, "1.0.0"), (reread.dateVersion, reread.storeVersion_ios));
     }
 
@@ -289,7 +392,7 @@ public sealed class SaveReadInfoTests : IDisposable
 
     private static MyDataInfo Reread(GameHost host)
     {
-        Assert.True(SaveJson.TryRead(Stored(host)!, out var info, out var problem), problem);
+        Assert.True(SaveJson.TryRead(Stored(host)!, out var info, out var problem, out _), problem);
         return info;
     }
 
