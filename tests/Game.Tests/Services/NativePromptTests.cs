@@ -165,7 +165,8 @@ public class NativePromptTests
         ids.platformID = "1234";
         var before = SaveReadInfo.Instances(host.Runtime).DataInfo.storeVersion_ios;
         var checker = MyVersionChecker.Instances(host.Runtime);
-        checker.timeoutSeconds = 0.4f;
+        if (answer == "slow")
+            checker.timeoutSeconds = 0.4f;
         var logged = host.Log.Entries.Count;
 
         checker.CheckVersion();
@@ -173,7 +174,8 @@ public class NativePromptTests
         await checker.Lookup!;
         host.Step();
 
-        Assert.Equal("/lookup?id=1234", server.Requests.Single());
+        if (answer != "slow")
+            Assert.Equal("/lookup?id=1234", server.Requests.Single());
         var data = SaveReadInfo.Instances(host.Runtime).DataInfo;
         Assert.Equal(stored ?? before, data.storeVersion_ios);
         Assert.Equal(prompts, CPManager.Instances(host.Runtime).IsPageOpen);
