@@ -320,6 +320,58 @@ public class AdvertisingTests
         Assert.False(AdMobRewardedAds.Instances(again.Runtime).IsReady);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_trailer_rewards_only_when_watched_to_the_end(bool watchToTheEnd)
+    {
+        using var host = TestGame.New().At(TestGame.May1Evening).BootWorld();
+        var rewarded = AdMobRewardedAds.Instances(host.Runtime);
+        rewarded.InitRewardAds();
+        host.Step();
+        Assert.True(rewarded.IsReady);
+        var heard = new System.Collections.Generic.List<bool>();
+
+        rewarded.ShowAds(heard.Add);
+        var clip = host.Find("HouseAds/HouseClip")!;
+        Assert.True(clip.ActiveSelf);
+        Assert.Equal((0f, 0f), host.Volumes());
+        if (watchToTheEnd)
+        {
+            var length = clip.GetComponentInChildren<Engine.Video.VideoPlayer>()!.Length;
+            Assert.InRange(length, 10, 15);
+            host.Advance(length - 0.5);
+            Assert.Empty(heard);
+            host.Advance(1);
+        }
+        else
+        {
+            host.StepUntil(() => host.Find("HouseAds/HouseClip/Close")!.ActiveSelf, HouseAdScreen.LatestCloseDelay, "the clip's close button");
+            host.TapUi("HouseAds/HouseClip/Close");
+            host.Step();
+        }
+
+        Assert.Equal([watchToTheEnd], heard);
+        Assert.False(clip.ActiveSelf);
+        Assert.Equal((1f, 1f), host.Volumes());
+    }
+
+    [Theory]
+    [InlineData("first run")]
+    [InlineData("switched off")]
+    public void No_trailer_is_offered_in_the_first_run_or_with_advertisements_off(string rule)
+    {
+        using var host = TestGame.New().At(TestGame.May1Evening).FirstRun(rule == "first run").BootWorld();
+        if (rule == "switched off")
+            AdvertisingSwitch.Of(host.Runtime).AdsOn = false;
+        var rewarded = AdMobRewardedAds.Instances(host.Runtime);
+        rewarded.InitRewardAds();
+        host.Step();
+
+        Assert.False(rewarded.IsReady);
+        Assert.False(host.Find("HouseAds/HouseClip")?.ActiveSelf ?? false);
+    }
+
     private static string PathOf(Engine.Core.GameObject o)
     {
         var path = o.Name;
