@@ -150,6 +150,40 @@ public class NativePromptTests
         Assert.Equal(1, agreed);
     }
 
+    [Fact]
+    public void The_privacy_button_shows_the_english_picture_and_opens_the_page_and_the_user_centre_button_asks_the_gate()
+    {
+        using var host = TestGame.New().At(TestGame.May1Evening).BootWorld();
+        var resources = host.Runtime.GetService<Engine.Resources.ResourceLibrary>();
+        var canvas = new Engine.Core.GameObject(host.Runtime, "Menu");
+        canvas.AddComponent<Engine.UI.Canvas>();
+        Engine.Core.GameObject MakeButton(string name, float x)
+        {
+            var o = new Engine.Core.GameObject(host.Runtime, name);
+            o.Transform.SetParent(canvas.Transform, false);
+            var rect = o.AddComponent<Engine.UI.RectTransform>();
+            rect.SizeDelta = new System.Numerics.Vector2(150f, 150f);
+            rect.AnchoredPosition = new System.Numerics.Vector2(x, 0f);
+            o.AddComponent<Engine.UI.Image>().Sprite = resources.Load<Engine.Rendering.Sprite>("ui/grownup");
+            o.AddComponent<Engine.UI.Button>();
+            return o;
+        }
+        var privacy = MakeButton("Privacy", -300f);
+        privacy.AddComponent<PrivacyPolocy>().en_Spr = resources.Load<Engine.Rendering.Sprite>("ui/check");
+        var centre = MakeButton("UserCentre", 300f);
+        centre.AddComponent<LumoUCBtn>();
+        host.Step();
+
+        Assert.Equal("check", privacy.GetComponent<Engine.UI.Image>()!.Sprite!.Name);
+        host.TapUi(privacy);
+        Assert.Equal("Privacy policy", NativePrompts.Of(host.Runtime)!.pageTitleTxt!.Content);
+        NativePrompts.Of(host.Runtime)!.HidePage();
+
+        host.TapUi(centre);
+        host.PassGate();
+        Assert.True(CPManager.Instances(host.Runtime).forParents!.GameObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("newer", 200, "{\"resultCount\":1,\"results\":[{\"trackName\":\"Dragon Isle\",\"version\":\"2.1.0\"}]}", "2.1.0", true)]
     [InlineData("equal", 200, "{\"results\":[{\"version\":\"1.0.0\"}]}", "1.0.0", false)]
