@@ -372,6 +372,48 @@ public class AdvertisingTests
         Assert.False(host.Find("HouseAds/HouseClip")?.ActiveSelf ?? false);
     }
 
+    [Fact]
+    public void A_banner_the_player_closed_comes_back_three_seconds_later()
+    {
+        using var host = TestGame.New().At(TestGame.May1Evening).BootWorld();
+        var source = new WorkerThreadAds();
+        host.Runtime.SetService<IAdProvider>(source);
+        var banner = AdMobBannerAds.Instances(host.Runtime);
+
+        banner.ShowAds(true);
+        var view = source.Banners.Single();
+        Assert.True(view.Showing);
+        view.CloseByPlayer();
+        host.Advance(AdMobBannerAds.ReshowDelay - 0.2);
+        Assert.False(view.Showing);
+        host.Advance(0.4);
+        Assert.True(view.Showing);
+
+        banner.RequestBanner();
+        Assert.True(view.Destroyed);
+    }
+
+    [Fact]
+    public void Without_a_native_extension_the_splash_completes_on_the_next_frame_and_app_open_requests_are_ignored_until_started()
+    {
+        using var host = TestGame.New().At(TestGame.May1Evening).BootWorld();
+        var extension = LumoAdExt.AdmobExtension.Instance(host.Runtime);
+        var early = 0;
+        extension.SplashCompleteCallback = () => early++;
+        extension.ShowSplash(6f);
+        Assert.Equal(1, early);
+        Assert.False(extension.IsInBackground());
+
+        var finished = 0;
+        AdMobSplashOpenAds.Instances(host.Runtime).InitAndSplashAds(() => finished++);
+        Assert.True(extension.inited);
+        Assert.Equal(0, finished);
+        host.Step();
+        Assert.Equal(1, finished);
+        Assert.Contains(host.Log.Entries, e => e.Message == "Splash Complete");
+        Assert.Contains(host.Log.Entries, e => e.Message == "call show splash timeout 6f");
+    }
+
     private static string PathOf(Engine.Core.GameObject o)
     {
         var path = o.Name;

@@ -21,7 +21,14 @@ internal sealed class WorkerThreadAds : IAdProvider
 
     public IRewardedAd CreateRewarded(string adUnitId) => Make();
 
-    public IBannerView CreateBanner(string adUnitId) => throw new NotSupportedException();
+    public List<WorkerThreadBanner> Banners { get; } = new();
+
+    public IBannerView CreateBanner(string adUnitId)
+    {
+        var banner = new WorkerThreadBanner();
+        Banners.Add(banner);
+        return banner;
+    }
 
     private WorkerThreadAd Make()
     {
@@ -68,6 +75,46 @@ internal sealed class WorkerThreadAd : IRewardedAd
     private static void OnWorker(Action report)
     {
         var worker = new Thread(() => report());
+        worker.Start();
+        worker.Join();
+    }
+}
+
+internal sealed class WorkerThreadBanner : IBannerView
+{
+    public bool Showing { get; private set; }
+
+    public bool Destroyed { get; private set; }
+
+    public event Action? Loaded
+    {
+        add { }
+        remove { }
+    }
+
+    public event Action<string>? FailedToLoad
+    {
+        add { }
+        remove { }
+    }
+
+    public event Action? Closed;
+
+    public void Load()
+    {
+    }
+
+    public void Show() => Showing = true;
+
+    public void Hide() => Showing = false;
+
+    public void Destroy() => Destroyed = true;
+
+    /// <summary>The player closes the banner; the report comes on a worker thread.</summary>
+    public void CloseByPlayer()
+    {
+        Showing = false;
+        var worker = new Thread(() => Closed?.Invoke());
         worker.Start();
         worker.Join();
     }
