@@ -69,9 +69,12 @@ public static class LumoUtils
     /// The rating prompt (the yellow dragon's request), behind the parental gate: "later" (index 0)
     /// does nothing; "rate" (index 1) runs <paramref name="onClose"/>, then opens the store's reviews.
     /// </summary>
-    public static void ShowRateAlert(Runtime runtime, Action? onClose)
+    public static void ShowRateAlert(Runtime runtime, Action? onClose) =>
+        ShowRatePrompt(runtime, SpeaksChinese(runtime) ? rateUsZh : rateUsEn, onClose);
+
+    /// <summary>The rating prompt with texts of the caller's own (the yellow dragon's, in traditional Chinese too); otherwise as <see cref="ShowRateAlert"/>.</summary>
+    public static void ShowRatePrompt(Runtime runtime, AlertData texts, Action? onClose)
     {
-        var texts = SpeaksChinese(runtime) ? rateUsZh : rateUsEn;
         ShowGatedPrompt(runtime, texts, index =>
         {
             if (index != 1)
