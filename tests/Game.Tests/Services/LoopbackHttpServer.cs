@@ -4,13 +4,13 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using System.Threading;
-using System.Threading.Tasks;
 
 namespace Game.Tests.Services;
 
 /// <summary>
 /// A small HTTP server of ours on 127.0.0.1 (a free port) that gives every request the same
-/// answer: a status and a body, after an optional delay. It records the paths asked for.
+/// answer: a status and a body, after an optional delay. It records the request targets. It runs
+/// on threads of its own, so a thread pool kept busy by the rest of the suite never delays it.
 /// </summary>
 internal sealed class LoopbackHttpServer : IDisposable
 {
@@ -27,7 +27,7 @@ internal sealed class LoopbackHttpServer : IDisposable
         _delay = delay;
         _listener = new TcpListener(IPAddress.Loopback, 0);
         _listener.Start();
-        _ = Task.Run(AcceptLoop);
+        new Thread(AcceptLoop) { IsBackground = true, Name = "loopback http" }.Start();
     }
 
     /// <summary>The server's address, ending in a slash.</summary>
@@ -36,24 +36,24 @@ internal sealed class LoopbackHttpServer : IDisposable
     /// <summary>The request targets received (path and query), oldest first.</summary>
     public ConcurrentQueue<string> Requests { get; } = new();
 
-    private async Task AcceptLoop()
+    private void AcceptLoop()
     {
         while (!_stop.IsCancellationRequested)
         {
             TcpClient client;
             try
             {
-                client = await _listener.AcceptTcpClientAsync(_stop.Token).ConfigureAwait(false);
+                client = _listener.AcceptTcpClient();
             }
             catch (Exception)
             {
                 return;
             }
-            _ = Task.Run(() => Answer(client));
+            new Thread(() => Answer(client)) { IsBackground = true, Name = "loopback http answer" }.Start();
         }
     }
 
-    private async Task Answer(TcpClient client)
+    private void Answer(TcpClient client)
     {
         using (client)
         {
@@ -64,19 +64,19 @@ internal sealed class LoopbackHttpServer : IDisposable
                 var head = new StringBuilder();
                 while (!head.ToString().Contains("\r\n\r\n", StringComparison.Ordinal))
                 {
-                    var n = await stream.ReadAsync(buffer, _stop.Token).ConfigureAwait(false);
+                    var n = stream.Read(buffer, 0, buffer.Length);
                     if (n == 0)
                         return;
                     head.Append(Encoding.ASCII.GetString(buffer, 0, n));
                 }
                 var requestLine = head.ToString().Split("\r\n")[0].Split(' ');
                 Requests.Enqueue(requestLine.Length > 1 ? requestLine[1] : "");
-                if (_delay > TimeSpan.Zero)
-                    await Task.Delay(_delay, _stop.Token).ConfigureAwait(false);
+                if (_delay > TimeSpan.Zero && _stop.Token.WaitHandle.WaitOne(_delay))
+                    return;
                 var body = Encoding.UTF8.GetBytes(_body);
                 var header = $"HTTP/1.1 {_status} Answer\r\nContent-Type: application/json\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
-                await stream.WriteAsync(Encoding.ASCII.GetBytes(header), _stop.Token).ConfigureAwait(false);
-                await stream.WriteAsync(body, _stop.Token).ConfigureAwait(false);
+                stream.Write(Encoding.ASCII.GetBytes(header));
+                stream.Write(body);
             }
             catch (Exception)
             {

@@ -1,7 +1,6 @@
 using System;
 using System.Linq;
 using System.Threading;
-using System.Threading.Tasks;
 using Engine.Platform;
 using Game.Saving;
 using Game.Services.Ads;
@@ -190,7 +189,7 @@ public class NativePromptTests
     [InlineData("malformed", 200, "{\"results\":[{\"version\": 2}]} <html>", null, false)]
     [InlineData("error status", 503, "busy", null, false)]
     [InlineData("slow", 200, "{\"version\":\"3.0.0\"}", null, false)]
-    public async Task The_store_version_check_asks_our_loopback_server_and_only_a_newer_version_prompts(string answer, int status, string body, string? stored, bool prompts)
+    public void The_store_version_check_asks_our_loopback_server_and_only_a_newer_version_prompts(string answer, int status, string body, string? stored, bool prompts)
     {
         using var server = new LoopbackHttpServer(status, body, answer == "slow" ? TimeSpan.FromSeconds(5) : TimeSpan.Zero);
         using var host = TestGame.New().At(TestGame.May1Evening).BootWorld();
@@ -205,7 +204,7 @@ public class NativePromptTests
 
         checker.CheckVersion();
         host.Step();
-        await checker.Lookup!;
+        Assert.True(checker.LookupDone!.WaitOne(TimeSpan.FromSeconds(20)), "the lookup never ended");
         host.Step();
 
         if (answer != "slow")
@@ -233,7 +232,7 @@ public class NativePromptTests
         var checker = MyVersionChecker.Instances(host.Runtime);
         checker.CheckVersion();
         host.Step();
-        Assert.Null(checker.Lookup);
+        Assert.Null(checker.LookupDone);
         Assert.True(checker.IsDestroyed);
     }
 }

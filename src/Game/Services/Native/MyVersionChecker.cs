@@ -1,4 +1,5 @@
 using System;
+using System.IO;
 using System.Net.Http;
 using System.Text;
 using System.Text.RegularExpressions;
@@ -12,7 +13,7 @@ namespace Game.Services.Native;
 
 /// <summary>
 /// The store version check of the title screen: one GET of the store's lookup service (a setting;
-/// empty: no check) on the thread pool, with a timeout and a size limit, so no frame waits for
+/// empty: no check) on a thread of its own, with a timeout and a size limit, so no frame waits for
 /// it. The answer is taken up by the main loop in the first frame after it arrived: the first
 /// quoted "version" value is the store's version, kept in the save record, and a store version
 /// newer than the running game's brings the update prompt. A timeout, an error status or an
@@ -20,16 +21,18 @@ namespace Game.Services.Native;
 /// </summary>
 public sealed partial class MyVersionChecker : MonoSingleton<MyVersionChecker>
 {
-    /// <summary>Largest answer read; a longer one counts as malformed.</summary>
+    /// <summary>Largest answer read; a longer one is refused.</summary>
     public const int MaxAnswerBytes = 256 * 1024;
 
     /// <summary>Seconds the lookup may take.</summary>
     public float timeoutSeconds = 10f;
 
-    private Task<Answer>? _lookup;
+    private Thread? _lookup;
+    private volatile Answer? _answer;
+    private ManualResetEventSlim? _done;
 
-    /// <summary>The lookup running on the thread pool, or null; tests wait on it, the game never does.</summary>
-    public Task? Lookup => _lookup;
+    /// <summary>Set once the running lookup has its answer (or gave up); null before a lookup. Tests wait on it, the game never does.</summary>
+    public WaitHandle? LookupDone => _done?.WaitHandle;
 
     /// <summary>The check the title asks for: a lookup when the build names the service, else the object just goes.</summary>
     public void CheckVersion()
@@ -62,17 +65,33 @@ public sealed partial class MyVersionChecker : MonoSingleton<MyVersionChecker>
             return;
         }
         var timeout = TimeSpan.FromSeconds(Math.Max(0.05f, timeoutSeconds));
-        _lookup = Task.Run(() => Fetch(uri, timeout));
+        var done = _done = new ManualResetEventSlim();
+        // A thread of its own, so a busy thread pool never holds the answer back.
+        _lookup = new Thread(() =>
+        {
+            _answer = Fetch(uri, timeout);
+            done.Set();
+        })
+        {
+            IsBackground = true,
+            Name = "store version lookup",
+        };
+        _lookup.Start();
     }
 
     protected override void Update()
     {
-        if (_lookup == null || !_lookup.IsCompleted)
+        if (_lookup == null || _answer is not { } answer)
             return;
-        var answer = _lookup.Result;
         _lookup = null;
         TakeUp(answer);
         Runtime.Destroy(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        _done?.Dispose();
     }
 
     private void TakeUp(Answer answer)
@@ -103,26 +122,20 @@ public sealed partial class MyVersionChecker : MonoSingleton<MyVersionChecker>
 
     private static string Pad(string v) => v.Contains('.', StringComparison.Ordinal) ? v : v + ".0";
 
-    private static async Task<Answer> Fetch(Uri uri, TimeSpan timeout)
+    private static Answer Fetch(Uri uri, TimeSpan timeout)
     {
         try
         {
-            using var http = new HttpClient { Timeout = Timeout.InfiniteTimeSpan };
-            using var cancel = new CancellationTokenSource(timeout);
-            using var response = await http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            using var http = new HttpClient { Timeout = timeout, MaxResponseContentBufferSize = MaxAnswerBytes };
+            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+            using var response = http.Send(request, HttpCompletionOption.ResponseContentRead);
             if (!response.IsSuccessStatusCode)
                 return new Answer(null, $"the lookup answered {(int)response.StatusCode}; nothing changed");
-            await using var body = await response.Content.ReadAsStreamAsync(cancel.Token).ConfigureAwait(false);
-            var buffer = new byte[MaxAnswerBytes + 1];
-            var read = 0;
-            int n;
-            while (read < buffer.Length && (n = await body.ReadAsync(buffer.AsMemory(read), cancel.Token).ConfigureAwait(false)) > 0)
-                read += n;
-            if (read > MaxAnswerBytes)
-                return new Answer(null, $"the answer is larger than {MaxAnswerBytes} bytes; nothing changed");
-            return new Answer(Encoding.UTF8.GetString(buffer, 0, read), null);
+            using var body = response.Content.ReadAsStream();
+            using var reader = new StreamReader(body, Encoding.UTF8);
+            return new Answer(reader.ReadToEnd(), null);
         }
-        catch (OperationCanceledException)
+        catch (TaskCanceledException)
         {
             return new Answer(null, $"no answer within {timeout.TotalSeconds:0.##} s; nothing changed");
         }
@@ -135,5 +148,5 @@ public sealed partial class MyVersionChecker : MonoSingleton<MyVersionChecker>
     [GeneratedRegex("\"version\":\"([^\"]+)\"")]
     private static partial Regex VersionValue();
 
-    private readonly record struct Answer(string? Text, string? Problem);
+    private sealed record Answer(string? Text, string? Problem);
 }
