@@ -25,6 +25,11 @@ internal sealed class LoopbackHttpServer : IDisposable
         _status = status;
         _body = body;
         _delay = delay;
+        // The HTTP client's connection steps run on the thread pool, which the suite's synchronous
+        // tests keep busy; spare threads keep a lookup from waiting seconds for one.
+        ThreadPool.GetMinThreads(out var workers, out var io);
+        if (workers < 64)
+            ThreadPool.SetMinThreads(64, Math.Max(io, 64));
         _listener = new TcpListener(IPAddress.Loopback, 0);
         _listener.Start();
         new Thread(AcceptLoop) { IsBackground = true, Name = "loopback http" }.Start();

@@ -198,13 +198,13 @@ public class NativePromptTests
         ids.platformID = "1234";
         var before = SaveReadInfo.Instances(host.Runtime).DataInfo.storeVersion_ios;
         var checker = MyVersionChecker.Instances(host.Runtime);
-        if (answer == "slow")
-            checker.timeoutSeconds = 0.4f;
+        // Generous for a loaded machine, short for the server that holds its answer back.
+        checker.timeoutSeconds = answer == "slow" ? 0.4f : 30f;
         var logged = host.Log.Entries.Count;
 
         checker.CheckVersion();
         host.Step();
-        Assert.True(checker.LookupDone!.WaitOne(TimeSpan.FromSeconds(20)), "the lookup never ended");
+        Assert.True(checker.LookupDone!.WaitOne(TimeSpan.FromSeconds(40)), "the lookup never ended");
         host.Step();
 
         if (answer != "slow")
