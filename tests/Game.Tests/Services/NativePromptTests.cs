@@ -203,8 +203,8 @@ public class NativePromptTests
         var logged = host.Log.Entries.Count;
 
         checker.CheckVersion();
-        host.Step();
         Assert.True(checker.LookupDone!.WaitOne(TimeSpan.FromSeconds(40)), "the lookup never ended");
+        Assert.Equal(before, SaveReadInfo.Instances(host.Runtime).DataInfo.storeVersion_ios);
         host.Step();
 
         if (answer != "slow")

@@ -88,12 +88,6 @@ public sealed partial class MyVersionChecker : MonoSingleton<MyVersionChecker>
         Runtime.Destroy(GameObject);
     }
 
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        _done?.Dispose();
-    }
-
     private void TakeUp(Answer answer)
     {
         if (answer.Problem != null)
