@@ -369,6 +369,7 @@ public class AdvertisingTests
         host.Step();
 
         Assert.False(rewarded.IsReady);
+        Assert.False(host.Runtime.TryGetService<Game.Eggs.IRewardedVideoAds>()!.IsOffered);
         Assert.False(host.Find("HouseAds/HouseClip")?.ActiveSelf ?? false);
     }
 

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Game.Eggs;
+using Game.Saving;
 using Game.World;
 
 namespace Game.Services.Ads;
@@ -11,14 +12,14 @@ public sealed class RewardedVideoService : IRewardedVideoAds
 
     public RewardedVideoService(Runtime runtime) => _runtime = runtime;
 
-    /// <summary>Videos are offered while the parents' advertisements switch is on.</summary>
-    public bool IsOffered => AdvertisingSwitch.Of(_runtime).AdsOn;
+    /// <summary>Videos are offered while the parents' advertisements switch is on, outside the first run (which shows no advertisement).</summary>
+    public bool IsOffered => AdvertisingSwitch.Of(_runtime).AdsOn && !SaveReadInfo.Instances(_runtime).DataInfo.firstInGame;
 
     public void ShowAds(CallBack<bool> call)
     {
         if (!IsOffered)
         {
-            _runtime.Log.Info("激励视频: advertisements are switched off; no video");
+            _runtime.Log.Info("激励视频: no video is offered (advertisements off, or the first run)");
             return;
         }
         AdMobRewardedAds.Instances(_runtime).ShowAds(call);
