@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Runs every content tool's check: each regenerates its files into a temporary folder and compares
 # them with the committed ones. Lists what differs and exits 1 if any tool's output does.
-# Usage: tools/check-generated.sh [--python-only]   (--python-only skips SoundForge and the font)
+# Usage: tools/check-generated.sh [--python-only]   (--python-only skips SoundForge, the trailer and the font)
 # Needs what the tools need (see README.md, "Content tools").
 set -uo pipefail
 repo="$(cd "$(dirname "$0")/.." && pwd)"
@@ -28,6 +28,7 @@ if [ "${1:-}" != "--python-only" ]; then
   run ClothesPositions dotnet run -c Release --project tools/ClothesPositions -- --check
   run SoundForge dotnet run -c Release --project tools/SoundForge -- --check
   run SongVideo dotnet run -c Release --project tools/SongVideo -- --check
+  run TrailerMaker dotnet run -c Release --project tools/TrailerMaker -- --check
 fi
 if [ "${#failed[@]}" -ne 0 ]; then
   echo "generated files out of date or changed by hand: ${failed[*]}"

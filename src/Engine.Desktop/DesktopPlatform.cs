@@ -32,6 +32,7 @@ public sealed class DesktopPlatform : IPlatform
         Clock = data.Clock;
         PersistentDataPath = data.Path;
         Preferences = data.Preferences.GetAwaiter().GetResult();
+        MessageBoxes = new SdlMessageBoxes(log);
         DeviceModel = $"Desktop ({RuntimeInformation.OSDescription}, {RuntimeInformation.OSArchitecture})";
     }
 
@@ -55,6 +56,8 @@ public sealed class DesktopPlatform : IPlatform
     public string AssetsPath { get; }
 
     public IPreferenceStore Preferences { get; }
+
+    public IMessageBoxes MessageBoxes { get; }
 
     /// <summary>The renderer that draws the game into the window.</summary>
     public SdlRenderBackend Renderer { get; internal set; } = null!;

@@ -79,6 +79,12 @@ def main():
     # last, so that the shade numbering of the art above stays as it was
     ui_art.hand(os.path.join(u, 'hand.svg'))
 
+    # The advertisements' and prompts' buttons, made last so the earlier pictures keep their ids.
+    ui_art.round_button(os.path.join(u, 'close.svg'), '#f06a4a', '#d04e32', ui_art.cross)
+    ui_art.round_button(os.path.join(u, 'ads_on.svg'), '#7ccf5a', '#4fa337', lambda s: ui_art.screen_icon(s, True))
+    ui_art.round_button(os.path.join(u, 'ads_off.svg'), '#b9c3c9', '#98a4ab', lambda s: ui_art.screen_icon(s, False))
+    ui_art.spinner(os.path.join(u, 'spinner.svg'))
+
 
 if __name__ == '__main__':
     if check.wants_check():

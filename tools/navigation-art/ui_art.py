@@ -38,6 +38,29 @@ def house(s):
     s.shape(rrect(88, 114, 24, 36, 8), '#f06a4a', sw=3)
 
 
+def cross(s):
+    s.shape('M62 50 L100 88 L138 50 L150 62 L112 100 L150 138 L138 150 L100 112 L62 150 L50 138 L88 100 L50 62Z', '#ffffff', shade='#f2ece4', sw=5)
+
+
+def screen_icon(s, on):
+    s.shape(rrect(44, 56, 112, 80, 16), '#ffffff' if on else '#eef1f3', shade='#f2ece4', sw=5)
+    s.shape('M88 80 L88 114 L118 97Z', '#ffb347' if on else '#98a4ab', sw=4)
+    s.line('M80 156 H120', color=OUT, sw=6)
+    if not on:
+        s.line('M48 150 L152 50', color='#f06a4a', sw=10)
+
+
+def spinner(path):
+    """Eight dots round a ring, fading: turned by the game while it waits."""
+    s = Svg(200, 200)
+    for i in range(8):
+        a = math.radians(90 - i * 45)
+        x, y = 100 + 66 * math.cos(a), 100 - 66 * math.sin(a)
+        s.shape(ellipse(x, y, 17 - i, 17 - i), '#ffb347', outline=True)
+        s.fill(ellipse(x, y, 9 - i * 0.8, 9 - i * 0.8), '#fff6e0', opacity=0.7)
+    s.save(path)
+
+
 def card(path, fill, shade, size=240, border=70, radius=56):
     s = Svg(size, size, border=(border, border, border, border))
     s.shape(rrect(6, 10, size - 12, size - 14, radius), shade, shade=shade)

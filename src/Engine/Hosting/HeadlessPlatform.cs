@@ -22,6 +22,7 @@ public sealed class HeadlessPlatform : IPlatform
         ScreenSize = options.Screen;
         AssetsPath = options.AssetsPath ?? AssetLocator.Find();
         PersistentDataPath = options.DataDir ?? "";
+        MessageBoxes = new HeadlessMessageBoxes(Log);
         if (options.DataDir != null)
         {
             Directory.CreateDirectory(options.DataDir);
@@ -54,6 +55,11 @@ public sealed class HeadlessPlatform : IPlatform
     public string AssetsPath { get; }
 
     public IPreferenceStore Preferences { get; }
+
+    /// <summary>Boxes are kept open until a test answers them.</summary>
+    public HeadlessMessageBoxes MessageBoxes { get; }
+
+    IMessageBoxes IPlatform.MessageBoxes => MessageBoxes;
 
     /// <summary>Links the game asked to open, oldest first.</summary>
     public IReadOnlyList<string> OpenedUrls => _openedUrls;

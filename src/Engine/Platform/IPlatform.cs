@@ -30,6 +30,9 @@ public interface IPlatform
 
     IPreferenceStore Preferences { get; }
 
+    /// <summary>The machine's own dialog boxes (alerts asked for by the native prompts).</summary>
+    IMessageBoxes MessageBoxes { get; }
+
     /// <summary>Opens a web or store address outside the game.</summary>
     void OpenUrl(string url);
 }

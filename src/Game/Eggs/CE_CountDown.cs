@@ -105,6 +105,16 @@ public sealed class CE_CountDown : Component
     {
         if (cicleImg?.GetComponent<Button>() is { } button)
             button.OnClick.AddListener(SpeedUp);
+        ShowSpeedUp();
+    }
+
+    protected override void OnEnable() => ShowSpeedUp();
+
+    /// <summary>The ring is a speed-up button only while rewarded videos are offered.</summary>
+    private void ShowSpeedUp()
+    {
+        if (cicleImg?.GetComponent<Button>() is { } button)
+            button.Interactable = Runtime.TryGetService<IRewardedVideoAds>()?.IsOffered ?? false;
     }
 
     /// <summary>Recomputes the time left for seat <see cref="seatNum"/> from its saved hatching moment and restarts the countdown.</summary>
@@ -181,8 +191,9 @@ public sealed class CE_CountDown : Component
     /// <summary>The speed-up button: a watched rewarded video takes an hour off this seat's wait.</summary>
     public void SpeedUp()
     {
+        ShowSpeedUp();
         var ads = Runtime.TryGetService<IRewardedVideoAds>();
-        if (ads == null)
+        if (ads == null || !ads.IsOffered)
         {
             Log.Info("激励视频: no rewarded video is available; the egg keeps its time");
             return;

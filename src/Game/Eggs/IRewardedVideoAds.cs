@@ -16,4 +16,7 @@ public interface IRewardedVideoAds
     /// <paramref name="call"/> may never be called.
     /// </summary>
     void ShowAds(CallBack<bool> call);
+
+    /// <summary>Whether videos are offered at all (a grown-up can switch them off); the speed-up is a button only while they are.</summary>
+    bool IsOffered => true;
 }

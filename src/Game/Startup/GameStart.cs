@@ -67,7 +67,7 @@ public sealed class GameStart : MonoSingleton<GameStart>
         MyVersionChecker.Instances(Runtime).CheckVersion();
         _forwardLog = name => MyFlurry.LogEvent(Runtime, name);
         OrbitData.Of(Runtime).OnLogEvent += _forwardLog;
-        LumoUser.ShowPrivacyAtFirst(OnPrivacyAgreed);
+        LumoUser.ShowPrivacyAtFirst(Runtime, OnPrivacyAgreed);
     }
 
     private void ShowName()

@@ -207,15 +207,52 @@ public sealed class HatcheryTests
         Assert.InRange(watch.GetComponent<CountDown>()!.leftTotalSeconds, 3500, 3600);
     }
 
-    [Fact]
-    public void Without_a_video_or_with_one_closed_early_the_speed_up_button_changes_nothing()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_games_trailer_takes_the_hour_off_only_when_watched_to_the_end(bool watchToTheEnd)
     {
         using var host = TestGame.New().BootWorld();
         host.Manager().CollectDanDan(5);
         Open(host);
         var seat = Seat(host, 1);
-        var time = seat.time;
+        seat.time = TimeTool.GetNowTime(host.Runtime).AddMinutes(120);
+        host.Find(SeatPath(1) + "/Watch")!.GetComponent<CE_CountDown>()!.StartCountTime();
+        host.SetCameraX(host.Find(SeatPath(1))!.Transform.Position.X);
+        host.Step();
+
         TapRing(host, 1);
+        var clip = host.Find("HouseAds/HouseClip")!;
+        Assert.True(clip.ActiveSelf);
+        if (watchToTheEnd)
+        {
+            host.Advance(clip.GetComponentInChildren<Engine.Video.VideoPlayer>()!.Length + 0.5);
+        }
+        else
+        {
+            host.StepUntil(() => host.Find("HouseAds/HouseClip/Close")!.ActiveSelf, 5, "the clip's close button");
+            host.TapUi("HouseAds/HouseClip/Close");
+            host.Step();
+        }
+
+        Assert.False(clip.ActiveSelf);
+        Assert.Equal(watchToTheEnd ? TimeSpan.FromHours(1) : TimeSpan.Zero, seat.speedTime);
+    }
+
+    [Fact]
+    public void Without_a_video_or_with_one_closed_early_the_speed_up_button_changes_nothing()
+    {
+        using var host = TestGame.New().BootWorld();
+        // A grown-up switched advertisements off: the ring is no button and no video shows.
+        Game.Services.Ads.AdvertisingSwitch.Of(host.Runtime).AdsOn = false;
+        host.Manager().CollectDanDan(5);
+        Open(host);
+        var seat = Seat(host, 1);
+        var time = seat.time;
+        Assert.False(host.Find(SeatPath(1) + "/Watch/Image")!.GetComponent<Button>()!.Interactable);
+        TapRing(host, 1);
+        Assert.False(host.Find("HouseAds/HouseClip")?.ActiveSelf ?? false);
+        Game.Services.Ads.AdvertisingSwitch.Of(host.Runtime).AdsOn = true;
         host.Runtime.SetService<IRewardedVideoAds>(new AnsweringVideo(earned: false));
         TapRing(host, 1);
         TapRing(host, 1);

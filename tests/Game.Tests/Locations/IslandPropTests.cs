@@ -5,6 +5,7 @@ using Engine.Animation;
 using Game.Audio;
 using Game.Hosting;
 using Game.Locations.Island;
+using Game.Tests.Services;
 using Game.Tests.Util;
 using Xunit;
 
@@ -83,8 +84,12 @@ public sealed class IslandPropTests
         host.Advance(1); // the analytics are ready
 
         host.TapObject("Main/YellowDragon", lift);
+        // The rating prompt is for grown-ups: the parental gate asks first; a child goes back.
+        Assert.True(Orbit.CPManager.Instances(host.Runtime).IsPageOpen);
+        host.Gate().Back();
         host.Advance(dragon.intervalTime / 2);
         host.TapObject("Main/YellowDragon", lift);
+        host.Gate().Back();
 
         Assert.Equal(1, Played(host, SoundType.yellowDragon));
         Assert.Equal(2, host.Log.Entries.Count(e => e.Message.Contains("求好评") && e.Message.Contains("Rate this game")));
@@ -95,6 +100,23 @@ public sealed class IslandPropTests
         host.Advance(dragon.intervalTime / 2);
         host.TapObject("Main/YellowDragon", lift);
         Assert.Equal(2, Played(host, SoundType.yellowDragon));
+    }
+
+    [Theory]
+    [InlineData("en", "Rate this game")]
+    [InlineData("zh-Hant", "請給個好評吧")]
+    public void A_grown_up_past_the_gate_sees_the_yellow_dragons_rating_prompt_in_the_devices_script(string language, string title)
+    {
+        using var host = TestGame.New().Language(language).BootWorld();
+        host.TapObject("Main/YellowDragon", new Vector3(0f, 1.4f, 0f));
+
+        host.PassGate();
+
+        var prompts = Game.Services.Native.NativePrompts.Of(host.Runtime)!;
+        Assert.True(prompts.PromptShowing);
+        Assert.Equal(title, prompts.promptTitleTxt!.Content);
+        host.TapUi(prompts.promptNoBtn!.GameObject);
+        Assert.Empty(host.OpenedUrls);
     }
 
     [Fact]

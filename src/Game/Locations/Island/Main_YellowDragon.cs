@@ -5,6 +5,7 @@ using Game.Core;
 using Game.Services.Analytics;
 using Game.Util;
 using Game.World;
+using LumoFWK.Utils;
 
 namespace Game.Locations.Island;
 
@@ -57,9 +58,12 @@ public sealed class Main_YellowDragon : Component
     }
 
     /// <summary>
-    /// Where the rating dialog is asked for. Until the native prompts are in place the request is
-    /// only written to the log: nothing opens and no store link leaves the game.
+    /// Asks for the rating: the prompt is for grown-ups, so it opens behind the parental gate, and
+    /// only its "rate" button opens the store's reviews.
     /// </summary>
-    public void ShowRatingDialog(RatingPrompt prompt) =>
-        Log.Info($"求好评: rating dialog asked for (\"{prompt.Title}\" / \"{prompt.Later}\" / \"{prompt.Rate}\"); not shown without the native prompts");
+    public void ShowRatingDialog(RatingPrompt prompt)
+    {
+        Log.Info($"求好评: rating dialog asked for (\"{prompt.Title}\" / \"{prompt.Later}\" / \"{prompt.Rate}\")");
+        LumoUtils.ShowRatePrompt(Runtime, new AlertData(prompt.Title, prompt.Message, prompt.Rate, prompt.Later), null);
+    }
 }
