@@ -16,7 +16,7 @@ public sealed class SoakTests
     [Fact]
     public void A_seeded_random_play_loses_nothing_logs_no_error_and_keeps_its_heap_flat()
     {
-        var report = SoakRun.Play(frames: 24_000, seed: 7);
+        var report = SoakRun.Play(frames: 24_000, seed: 1);
 
         Assert.True(report.Breach == null, report.Breach + "\n" + report);
         Assert.Equal(0, report.Errors + report.StartErrors);
