@@ -49,6 +49,11 @@ def target(category, centre, size, max_count=None):
         t["maxCount"] = max_count
     return [{"$type": "BoxCollider", "_center": R([centre[0], centre[1], 0]), "_size": R([size[0], size[1], DEEP])}, t]
 
+def breathe(n):
+    """Every character breathes a little while it stands, each at its own pace, so a crowd never breathes in step."""
+    i = list(C).index(n)
+    return {"$type": "IdleMotion", "kind": "Breathe", "period": round(2.8 + (i % 4) * 0.25, 2), "phase": round(i / len(C), 4), "swell": 0.03}
+
 def character(n):
     sy, gy, (mx, my), cy, ch, w, animal = C[n]
     giraffe = n == 'changjinglu'
@@ -71,7 +76,7 @@ def character(n):
             {"name": "LLeg", "position": [-0.19, 0.42, 0], "components": [sprite(f"characters/{n}/leg_l", 3)], "children": [slot("CLLeg", 4)]},
             {"name": "RLeg", "position": [0.19, 0.42, 0], "components": [sprite(f"characters/{n}/leg_r", 5)], "children": [slot("CRLeg", 6)]},
             {"name": "Body", "layer": "Ignore Raycast", "position": [0, 0.79, 0],
-             "components": [sprite(f"characters/{n}/body", 7)] + target("characters_body", (0, 0), (0.9, 0.9)),
+             "components": [sprite(f"characters/{n}/body", 7)] + target("characters_body", (0, 0), (0.9, 0.9)) + [breathe(n)],
              "children": [slot("CBody", 8)]},
             {"name": "LArm", "layer": "Ignore Raycast", "position": [-0.30, 1.10, 0],
              "components": [sprite(f"characters/{n}/arm_l", 9)] + target("characters_hand", (-0.18, -0.60), (0.44, 0.56), 1),
@@ -112,12 +117,13 @@ def main():
      "// Where characters carried through a door walk into a location (on its floor).\n" +
      json.dumps({"name": "CharacterThroughDoorPoint", "components": [{"$type": "CharacterThroughDoorPoint"}]}, indent=2) + "\n")
     write_text(f'{A}/places/StagePlace.template.json',
-     "// A place on the opera stage: one character at a time stands on its golden mat and turns into a silhouette;\n// one pushed off by the next goes back to the panel. The drop box reaches up over a standing character.\n" +
+     "// A place on the opera stage: one character at a time stands on its golden mat and turns into a silhouette;\n// one pushed off by the next goes back to the panel. The mat glows softly in and out. The drop box reaches up over a standing character.\n" +
      json.dumps({"name": "StagePlace", "layer": "Ignore Raycast", "components": [
        {"$type": "BoxCollider", "_center": [0, 1.1, 0], "_size": [2.0, 3.0, DEEP]},
        {"$type": "MyTitle", "Mytitle": "justCharacter", "maxCount": 1, "howDoWenSetFull": "noMove"},
        {"$type": "Ge_PutBackToBan"}],
-       "children": [{"name": "Spot", "position": [0, 0, 0.05], "components": [sprite("panel/stage_spot", -1)]}]}, indent=2) + "\n")
+       "children": [{"name": "Spot", "position": [0, 0, 0.05], "components": [sprite("panel/stage_spot", -1),
+         {"$type": "IdleMotion", "kind": "Breathe", "period": 2.4, "swell": 0.04}]}]}, indent=2) + "\n")
 
     # The list keeps this far (canvas units) from the board's ends; the close button sits on the board's top
     # edge, above the list, so no character ever covers it.

@@ -35,11 +35,37 @@ def weather():
     # a soft glow where the sun usually stands, no sun itself (the sun is a tappable prop)
     glow = d.gradient('glow', [(0, '#fff6c8', 0.55), (1, '#fff6c8', 0)], radial=True)
     d.fill(d.ellipse_path(5.5, 3.2, 5.5, 4.0), glow)
-    rng = random.Random(7)
-    for (x, y, cw) in [(-9.5, 3.4, 3.6), (-4.2, 4.7, 2.4), (1.0, 2.9, 3.0), (7.4, 4.4, 2.8), (10.6, 2.2, 2.2),
-                       (-11.2, 0.9, 2.2), (-2.0, 1.3, 1.9), (4.8, 0.6, 2.4), (-7.0, 6.2, 2.6), (3.0, 6.6, 2.2), (9.6, 6.4, 2.0)]:
-        cloud(d, x, y, cw)
     d.write_world('%s/locations/main/MainWeather.svg' % ROOT, -w / 2, h / 2, w, h)
+
+
+SKY_CLOUDS = [(-9.5, 3.4, 3.6), (-4.2, 4.7, 2.4), (1.0, 2.9, 3.0), (7.4, 4.4, 2.8), (10.6, 2.2, 2.2),
+              (-11.2, 0.9, 2.2), (-2.0, 1.3, 1.9), (4.8, 0.6, 2.4), (-7.0, 6.2, 2.6), (3.0, 6.6, 2.2), (9.6, 6.4, 2.0)]
+
+
+def waves():
+    """Wave dashes on a transparent strip (13 x 2 units, centre pivot) that rock over the open sea at both ends."""
+    d = Doc()
+    w, h = 13.0, 2.0
+    rng = random.Random(5)
+    for i in range(22):
+        x = rng.uniform(-w / 2 + 0.5, w / 2 - 0.5)
+        y = rng.uniform(-h / 2 + 0.3, h / 2 - 0.3)
+        s = 0.14 + (h / 2 - y) * 0.05
+        d.line(d.smooth([(x - s, y), (x, y + s * 0.35), (x + s, y)], closed=False), '#ffffff', 3.5, 0.7)
+    d.write_world('%s/locations/main/MainWaves.svg' % ROOT, -w / 2, h / 2, w, h)
+
+
+def clouds():
+    """The sky's clouds on their own band (the sky's size, centre pivot), so they can drift over it. The
+    band tiles: a cloud across one side edge is drawn again past the other, so two bands side by side join
+    without a seam."""
+    d = Doc()
+    w, h = 24.0, 16.0
+    for (x, y, cw) in SKY_CLOUDS:
+        for shift in (-w, 0.0, w):
+            if abs(x + shift) - cw / 2 < w / 2:
+                cloud(d, x + shift, y, cw)
+    d.write_world('%s/locations/main/MainClouds.svg' % ROOT, -w / 2, h / 2, w, h)
 
 
 def build():
@@ -219,6 +245,8 @@ def build():
 
 def run():
     weather()
+    clouds()
+    waves()
     tiles = build()
     common.render('%s/locations/main/MainWeather.svg' % ROOT, os.path.join(PREVIEWS, 'main_weather.png'))
     # the weather sprite is 24x16 units: crop it to the screen around its centre for the previews
