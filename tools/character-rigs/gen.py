@@ -50,9 +50,13 @@ def target(category, centre, size, max_count=None):
     return [{"$type": "BoxCollider", "_center": R([centre[0], centre[1], 0]), "_size": R([size[0], size[1], DEEP])}, t]
 
 def breathe(n):
-    """Every character breathes a little while it stands, each at its own pace, so a crowd never breathes in step."""
+    """Every character breathes a little while it stands, each at its own pace, so a crowd never breathes in
+    step: the head's picture, its face and the glasses' slot rise and sink together by a hair. Only what is
+    drawn moves: the drop areas (body, hands, head, mouth) stay put, so a garment or food finds them the
+    same at every moment."""
     i = list(C).index(n)
-    return {"$type": "IdleMotion", "kind": "Breathe", "period": round(2.8 + (i % 4) * 0.25, 2), "phase": round(i / len(C), 4), "swell": 0.03}
+    return {"$type": "IdleMotion", "kind": "Bob", "period": round(2.8 + (i % 4) * 0.25, 2), "phase": round(i / len(C), 4), "amplitude": [0, 0.018, 0]}
+
 
 def character(n):
     sy, gy, (mx, my), cy, ch, w, animal = C[n]
@@ -76,7 +80,7 @@ def character(n):
             {"name": "LLeg", "position": [-0.19, 0.42, 0], "components": [sprite(f"characters/{n}/leg_l", 3)], "children": [slot("CLLeg", 4)]},
             {"name": "RLeg", "position": [0.19, 0.42, 0], "components": [sprite(f"characters/{n}/leg_r", 5)], "children": [slot("CRLeg", 6)]},
             {"name": "Body", "layer": "Ignore Raycast", "position": [0, 0.79, 0],
-             "components": [sprite(f"characters/{n}/body", 7)] + target("characters_body", (0, 0), (0.9, 0.9)) + [breathe(n)],
+             "components": [sprite(f"characters/{n}/body", 7)] + target("characters_body", (0, 0), (0.9, 0.9)),
              "children": [slot("CBody", 8)]},
             {"name": "LArm", "layer": "Ignore Raycast", "position": [-0.30, 1.10, 0],
              "components": [sprite(f"characters/{n}/arm_l", 9)] + target("characters_hand", (-0.18, -0.60), (0.44, 0.56), 1),
@@ -87,14 +91,14 @@ def character(n):
             {"name": "Head", "layer": "Ignore Raycast", "position": R([0, sy, 0]),
              "components": target("characters_Tou", (0, cy - sy), (1.0, ch), 1),
              "children": [
-                 {"name": "HeadPicture", "position": R([0, NECK - sy, 0]), "components": [sprite(f"characters/{n}/head", 13)]},
-                 {"name": "Face", "position": R([0, NECK - sy, 0]), "children": [
+                 {"name": "HeadPicture", "position": R([0, NECK - sy, 0]), "components": [sprite(f"characters/{n}/head", 13), breathe(n)]},
+                 {"name": "Face", "position": R([0, NECK - sy, 0]), "components": [breathe(n)], "children": [
                      {"name": "normal", "components": [sprite(f"characters/{n}/face_normal", 14)]},
                      {"name": "eat", "active": False, "components": [sprite(f"characters/{n}/face_eat", 14)]},
                      {"name": "sleep", "active": False, "components": [sprite(f"characters/{n}/face_sleep", 14)]},
                      {"name": "laugh", "active": False, "components": [sprite(f"characters/{n}/face_laugh", 14)]},
                  ]},
-                 {"name": "Glass", "position": R([0, gy - sy, 0])},
+                 {"name": "Glass", "position": R([0, gy - sy, 0]), "components": [breathe(n)]},
                  {"name": "Mouth", "layer": "Ignore Raycast", "position": R([mx, my - sy, 0]),
                   "components": target("character_Mouth", (0, 0), (0.5, 0.3)) + [
                       {"$type": "CantEatTitle", "CantEat": CANT_EAT[n]},

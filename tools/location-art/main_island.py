@@ -17,6 +17,23 @@ TUNNEL = (26.5, -3.0)        # foot of the tunnel mouth (centre)
 RAILS = (15.0, 27.5, -3.6)   # rail x range and the height the cart stands on
 
 
+# The bottom edges of the views: the camera keeps the design width (18.49 units), so its half height is
+# 5.2 at 16:9, 6.93 at 4:3 and 3.96 at 21:9, with the camera at y 0 or, with the character panel open, -1.3.
+VIEW_BOTTOMS = sorted(cy - 18.49 / 2 / aspect for aspect in (16 / 9, 4 / 3, 21 / 9) for cy in (0.0, -1.3))
+
+
+def clear_of_view_edges(y, s, margin=0.06):
+    """A shell or starfish (about y - s .. y + s) moved the least way, in steps of 0.01, so that no view's
+    bottom edge cuts it (and it stays on the art)."""
+    def clear(v):
+        return v - s - margin > YBOT and not any(v - s - margin < e < v + s + margin for e in VIEW_BOTTOMS)
+    for k in range(200):
+        for v in (y - k * 0.01, y + k * 0.01):
+            if clear(v):
+                return round(v, 3)
+    return y
+
+
 def edge_pts(dy, x0=AX0 - 1, x1=AX1 + 1, step=2.0):
     pts = []
     x = x0
@@ -218,9 +235,11 @@ def build():
         y = rng.uniform(-8.0, -5.3)
         k = rng.random()
         if (x < -6 or x > 65) and k < 0.3:
-            shell(d, x, y, rng.uniform(0.14, 0.2), rng.choice(['#ffc4b0', '#ffd8a8', '#f7b7d2']))
+            sz = rng.uniform(0.14, 0.2)
+            shell(d, x, clear_of_view_edges(y, sz), sz, rng.choice(['#ffc4b0', '#ffd8a8', '#f7b7d2']))
         elif (x < -6 or x > 65) and k < 0.4:
-            starfish(d, x, y, rng.uniform(0.18, 0.25))
+            sz = rng.uniform(0.18, 0.25)
+            starfish(d, x, clear_of_view_edges(y, sz), sz)
         else:
             pebble(d, x, y, rng.uniform(0.08, 0.16), rng.choice(['#e2cfa8', '#d8c09a', '#ead9b8']))
     for i in range(40):

@@ -9,7 +9,7 @@ using Xunit;
 
 namespace Game.Tests.Util;
 
-/// <summary>The little life of the world at rest: clouds, water, lamps, mobiles, stage mats and breathing characters.</summary>
+/// <summary>The little life of the world at rest: clouds, water, lamps, stage mats and breathing characters (the pictures of their heads rise and sink).</summary>
 public sealed class IdleMotionTests
 {
     private sealed record Pose(Vector3 Position, Vector3 Scale);
@@ -23,12 +23,11 @@ public sealed class IdleMotionTests
         { SceneNameType.Main, "Main Camera/MainWeather/CloudsB" },
         { SceneNameType.Main, "Main/WavesLeft" },
         { SceneNameType.Main, "Main/WavesRight" },
-        { SceneNameType.Main, "Main/tuzi/Body" },
+        { SceneNameType.Main, "Main/tuzi/Head/HeadPicture" },
         { SceneNameType.Cinema, "Cinema/Lamp/Glow" },
         { SceneNameType.DiningRoom, "DiningRoom/Lamp/Glow" },
         { SceneNameType.Mine, "Mine/Lamp/Glow" }, // unlit until tapped
         { SceneNameType.Museum, "Museum/Lamp/Glow" },
-        { SceneNameType.CollectEgg, "CollectEgg/Mobiles/Mobile1" },
         { SceneNameType.Gejuyuan, "Gejuyuan/StagePlace1/Spot" },
     };
 
@@ -108,31 +107,36 @@ public sealed class IdleMotionTests
     }
 
     [Fact]
-    public void A_breathing_character_keeps_its_size_on_average_and_a_crowd_does_not_breathe_in_step()
+    public void A_breathing_character_keeps_its_height_on_average_and_a_crowd_does_not_breathe_in_step()
     {
         using var host = TestGame.New().BootWorld();
-        var bodies = new[] { "Main/tuzi/Body", "Main/gou/Body", "Main/mao/Body" }.Select(p => host.Find(p)!.Transform).ToArray();
-        var sums = new double[bodies.Length];
+        var heads = new[] { "Main/tuzi/Head/HeadPicture", "Main/gou/Head/HeadPicture", "Main/mao/Head/HeadPicture" }.Select(p => host.Find(p)!.Transform).ToArray();
+        const float rest = 1.18f - 2.1f; // where the rig hangs the head's picture below the head slot, at the neck
+        var sums = new double[heads.Length];
         var inStep = 0;
         const int frames = 600;
         for (var i = 0; i < frames; i++)
         {
             host.Step();
-            for (var k = 0; k < bodies.Length; k++)
-                sums[k] += bodies[k].LocalScale.Y;
-            if (MathF.Abs(bodies[0].LocalScale.Y - bodies[1].LocalScale.Y) < 1e-4f && MathF.Abs(bodies[1].LocalScale.Y - bodies[2].LocalScale.Y) < 1e-4f)
+            for (var k = 0; k < heads.Length; k++)
+                sums[k] += heads[k].LocalPosition.Y;
+            if (MathF.Abs(heads[0].LocalPosition.Y - heads[1].LocalPosition.Y) < 1e-4f && MathF.Abs(heads[1].LocalPosition.Y - heads[2].LocalPosition.Y) < 1e-4f)
                 inStep++;
         }
         foreach (var sum in sums)
-            Assert.Equal(1.0, sum / frames, 0.006);
+            Assert.Equal(rest, sum / frames, 0.005);
         Assert.True(inStep < frames / 10, "each breathes at its own pace");
+        var rabbit = host.Find("Main/tuzi/Head")!.Transform;
+        Assert.Equal(2.1f, rabbit.LocalPosition.Y, 4);
+        Assert.Equal(heads[0].LocalPosition.Y, rabbit.Find("Face")!.LocalPosition.Y, 5);
+        Assert.Equal(heads[0].LocalPosition.Y + (1.72f - 1.18f), rabbit.Find("Glass")!.LocalPosition.Y, 4);
     }
 
     [Fact]
     public void The_motion_allocates_nothing_frame_after_frame()
     {
         using var host = TestGame.New().BootWorld();
-        var motions = new[] { "Main Camera/MainWeather/CloudsA", "Main/WavesLeft", "Main/WavesRight", "Main/tuzi/Body" }
+        var motions = new[] { "Main Camera/MainWeather/CloudsA", "Main/WavesLeft", "Main/WavesRight", "Main/tuzi/Head/HeadPicture" }
             .Select(p => host.Find(p)!.GetComponent<IdleMotion>()!).ToArray();
         foreach (var m in motions)
             m.Apply(0.5);
