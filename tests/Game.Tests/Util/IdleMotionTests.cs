@@ -9,7 +9,7 @@ using Xunit;
 
 namespace Game.Tests.Util;
 
-/// <summary>The little life of the world at rest: clouds, water, lamps, stage mats and breathing characters (the pictures of their heads rise and sink).</summary>
+/// <summary>The little life of the world at rest: clouds, water, lamps, mobiles, stage mats and breathing characters (the pictures of their heads rise and sink).</summary>
 public sealed class IdleMotionTests
 {
     private sealed record Pose(Vector3 Position, Vector3 Scale);
@@ -28,6 +28,7 @@ public sealed class IdleMotionTests
         { SceneNameType.DiningRoom, "DiningRoom/Lamp/Glow" },
         { SceneNameType.Mine, "Mine/Lamp/Glow" }, // unlit until tapped
         { SceneNameType.Museum, "Museum/Lamp/Glow" },
+        { SceneNameType.CollectEgg, "CollectEgg/Mobiles/Mobile1" },
         { SceneNameType.Gejuyuan, "Gejuyuan/StagePlace1/Spot" },
     };
 
