@@ -7,7 +7,9 @@ from artkit import check
 
 ROOT = common.ROOT
 # everything under these (relative to assets/) is made here
-OWNED = ['sprites/locations', 'sprites/dragons', 'sprites/effects', 'sprites/icon.svg']
+# the smoke puffs only: the effects folder also holds the egg sparkle, which tools/egg-art makes
+SMOKE = ['sprites/effects/smoke.svg'] + ['sprites/effects/smoke_%d.svg' % i for i in range(4)]
+OWNED = ['sprites/locations', 'sprites/dragons', 'sprites/icon.svg'] + SMOKE
 
 
 def clean(dirs):
@@ -15,6 +17,10 @@ def clean(dirs):
         p = os.path.join(ROOT, d)
         if os.path.isdir(p):
             shutil.rmtree(p)
+    for f in SMOKE:
+        p = os.path.join(ROOT, f[len('sprites/'):])
+        if os.path.exists(p):
+            os.remove(p)
 
 
 def fmt_pts(pts):
@@ -22,7 +28,7 @@ def fmt_pts(pts):
 
 
 def main():
-    clean(['locations', 'dragons', 'effects'])
+    clean(['locations', 'dragons'])
     previews = []
     previews += main_island.run()
     for name in ('cinema', 'hatchery', 'dining', 'mine', 'museum', 'opera'):
