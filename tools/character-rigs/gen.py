@@ -49,6 +49,15 @@ def target(category, centre, size, max_count=None):
         t["maxCount"] = max_count
     return [{"$type": "BoxCollider", "_center": R([centre[0], centre[1], 0]), "_size": R([size[0], size[1], DEEP])}, t]
 
+def breathe(n):
+    """Every character breathes a little while it stands, each at its own pace, so a crowd never breathes in
+    step: the head's picture, its face and the glasses' slot rise and sink together by a hair. Only what is
+    drawn moves: the drop areas (body, hands, head, mouth) stay put, so a garment or food finds them the
+    same at every moment."""
+    i = list(C).index(n)
+    return {"$type": "IdleMotion", "kind": "Bob", "period": round(2.8 + (i % 4) * 0.25, 2), "phase": round(i / len(C), 4), "amplitude": [0, 0.018, 0]}
+
+
 def character(n):
     sy, gy, (mx, my), cy, ch, w, animal = C[n]
     giraffe = n == 'changjinglu'
@@ -82,14 +91,14 @@ def character(n):
             {"name": "Head", "layer": "Ignore Raycast", "position": R([0, sy, 0]),
              "components": target("characters_Tou", (0, cy - sy), (1.0, ch), 1),
              "children": [
-                 {"name": "HeadPicture", "position": R([0, NECK - sy, 0]), "components": [sprite(f"characters/{n}/head", 13)]},
-                 {"name": "Face", "position": R([0, NECK - sy, 0]), "children": [
+                 {"name": "HeadPicture", "position": R([0, NECK - sy, 0]), "components": [sprite(f"characters/{n}/head", 13), breathe(n)]},
+                 {"name": "Face", "position": R([0, NECK - sy, 0]), "components": [breathe(n)], "children": [
                      {"name": "normal", "components": [sprite(f"characters/{n}/face_normal", 14)]},
                      {"name": "eat", "active": False, "components": [sprite(f"characters/{n}/face_eat", 14)]},
                      {"name": "sleep", "active": False, "components": [sprite(f"characters/{n}/face_sleep", 14)]},
                      {"name": "laugh", "active": False, "components": [sprite(f"characters/{n}/face_laugh", 14)]},
                  ]},
-                 {"name": "Glass", "position": R([0, gy - sy, 0])},
+                 {"name": "Glass", "position": R([0, gy - sy, 0]), "components": [breathe(n)]},
                  {"name": "Mouth", "layer": "Ignore Raycast", "position": R([mx, my - sy, 0]),
                   "components": target("character_Mouth", (0, 0), (0.5, 0.3)) + [
                       {"$type": "CantEatTitle", "CantEat": CANT_EAT[n]},
@@ -112,12 +121,13 @@ def main():
      "// Where characters carried through a door walk into a location (on its floor).\n" +
      json.dumps({"name": "CharacterThroughDoorPoint", "components": [{"$type": "CharacterThroughDoorPoint"}]}, indent=2) + "\n")
     write_text(f'{A}/places/StagePlace.template.json',
-     "// A place on the opera stage: one character at a time stands on its golden mat and turns into a silhouette;\n// one pushed off by the next goes back to the panel. The drop box reaches up over a standing character.\n" +
+     "// A place on the opera stage: one character at a time stands on its golden mat and turns into a silhouette;\n// one pushed off by the next goes back to the panel. The mat glows softly in and out. The drop box reaches up over a standing character.\n" +
      json.dumps({"name": "StagePlace", "layer": "Ignore Raycast", "components": [
        {"$type": "BoxCollider", "_center": [0, 1.1, 0], "_size": [2.0, 3.0, DEEP]},
        {"$type": "MyTitle", "Mytitle": "justCharacter", "maxCount": 1, "howDoWenSetFull": "noMove"},
        {"$type": "Ge_PutBackToBan"}],
-       "children": [{"name": "Spot", "position": [0, 0, 0.05], "components": [sprite("panel/stage_spot", -1)]}]}, indent=2) + "\n")
+       "children": [{"name": "Spot", "position": [0, 0, 0.05], "components": [sprite("panel/stage_spot", -1),
+         {"$type": "IdleMotion", "kind": "Breathe", "period": 2.4, "swell": 0.04}]}]}, indent=2) + "\n")
 
     # The list keeps this far (canvas units) from the board's ends; the close button sits on the board's top
     # edge, above the list, so no character ever covers it.

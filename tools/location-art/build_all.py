@@ -7,7 +7,9 @@ from artkit import check
 
 ROOT = common.ROOT
 # everything under these (relative to assets/) is made here
-OWNED = ['sprites/locations', 'sprites/dragons', 'sprites/effects', 'sprites/icon.svg']
+# the smoke puffs only: the effects folder also holds the egg sparkle, which tools/egg-art makes
+SMOKE = ['sprites/effects/smoke.svg'] + ['sprites/effects/smoke_%d.svg' % i for i in range(4)]
+OWNED = ['sprites/locations', 'sprites/dragons', 'sprites/icon.svg'] + SMOKE
 
 
 def clean(dirs):
@@ -15,6 +17,10 @@ def clean(dirs):
         p = os.path.join(ROOT, d)
         if os.path.isdir(p):
             shutil.rmtree(p)
+    for f in SMOKE:
+        p = os.path.join(ROOT, f[len('sprites/'):])
+        if os.path.exists(p):
+            os.remove(p)
 
 
 def fmt_pts(pts):
@@ -22,7 +28,7 @@ def fmt_pts(pts):
 
 
 def main():
-    clean(['locations', 'dragons', 'effects'])
+    clean(['locations', 'dragons'])
     previews = []
     previews += main_island.run()
     for name in ('cinema', 'hatchery', 'dining', 'mine', 'museum', 'opera'):
@@ -81,6 +87,8 @@ def write_locations_readme():
             lines.append('- ' + note)
         if n == 'main':
             lines.append('- `locations/main/MainWeather`: the sky (24 x 16 units, centre pivot), a child of the main camera at local (0, 0) behind the island (e.g. local z 70 with the camera at z -20): it covers the screen at every aspect; no sun is drawn (the sun is the sky switch\'s prop)')
+            lines.append('- `locations/main/MainClouds`: the sky\'s clouds on a transparent band of the sky\'s size (centre pivot) that tiles side by side: two bands 24 units apart drifting and wrapping over the sky keep it clouded')
+            lines.append('- `locations/main/MainWaves`: wave dashes on a transparent strip (13 x 2 units, centre pivot) that rock over the open sea at both ends (about (-16.5, -0.5) and (76, -0.5))')
             lines.append('- horizon at y %g; open sea (for the water dragon and the jumping fish) over x -24..-9 (y -1.5..0.8) and x 68..84 (y -1.5..0.8), and behind the hills along the whole horizon' % main_island.HORIZON)
             lines.append('- the friendly volcano rises behind the hills at x 36..58; its crater centre is at (%g, %g), 3.1 wide: the volcano prop (`Main_HuoShan`, its smoke) sits on it' % main_island.VOLCANO)
             lines.append('- rocky hill with a mine tunnel mouth: foot centre (%g, %g), 3.2 wide, 3 tall (dark arch in a timber frame): a door into the mine fits in it' % main_island.TUNNEL)

@@ -17,6 +17,23 @@ TUNNEL = (26.5, -3.0)        # foot of the tunnel mouth (centre)
 RAILS = (15.0, 27.5, -3.6)   # rail x range and the height the cart stands on
 
 
+# The bottom edges of the views: the camera keeps the design width (18.49 units), so its half height is
+# 5.2 at 16:9, 6.93 at 4:3 and 3.96 at 21:9, with the camera at y 0 or, with the character panel open, -1.3.
+VIEW_BOTTOMS = sorted(cy - 18.49 / 2 / aspect for aspect in (16 / 9, 4 / 3, 21 / 9) for cy in (0.0, -1.3))
+
+
+def clear_of_view_edges(y, s, margin=0.06):
+    """A shell or starfish (about y - s .. y + s) moved the least way, in steps of 0.01, so that no view's
+    bottom edge cuts it (and it stays on the art)."""
+    def clear(v):
+        return v - s - margin > YBOT and not any(v - s - margin < e < v + s + margin for e in VIEW_BOTTOMS)
+    for k in range(200):
+        for v in (y - k * 0.01, y + k * 0.01):
+            if clear(v):
+                return round(v, 3)
+    return y
+
+
 def edge_pts(dy, x0=AX0 - 1, x1=AX1 + 1, step=2.0):
     pts = []
     x = x0
@@ -35,11 +52,37 @@ def weather():
     # a soft glow where the sun usually stands, no sun itself (the sun is a tappable prop)
     glow = d.gradient('glow', [(0, '#fff6c8', 0.55), (1, '#fff6c8', 0)], radial=True)
     d.fill(d.ellipse_path(5.5, 3.2, 5.5, 4.0), glow)
-    rng = random.Random(7)
-    for (x, y, cw) in [(-9.5, 3.4, 3.6), (-4.2, 4.7, 2.4), (1.0, 2.9, 3.0), (7.4, 4.4, 2.8), (10.6, 2.2, 2.2),
-                       (-11.2, 0.9, 2.2), (-2.0, 1.3, 1.9), (4.8, 0.6, 2.4), (-7.0, 6.2, 2.6), (3.0, 6.6, 2.2), (9.6, 6.4, 2.0)]:
-        cloud(d, x, y, cw)
     d.write_world('%s/locations/main/MainWeather.svg' % ROOT, -w / 2, h / 2, w, h)
+
+
+SKY_CLOUDS = [(-9.5, 3.4, 3.6), (-4.2, 4.7, 2.4), (1.0, 2.9, 3.0), (7.4, 4.4, 2.8), (10.6, 2.2, 2.2),
+              (-11.2, 0.9, 2.2), (-2.0, 1.3, 1.9), (4.8, 0.6, 2.4), (-7.0, 6.2, 2.6), (3.0, 6.6, 2.2), (9.6, 6.4, 2.0)]
+
+
+def waves():
+    """Wave dashes on a transparent strip (13 x 2 units, centre pivot) that rock over the open sea at both ends."""
+    d = Doc()
+    w, h = 13.0, 2.0
+    rng = random.Random(5)
+    for i in range(22):
+        x = rng.uniform(-w / 2 + 0.5, w / 2 - 0.5)
+        y = rng.uniform(-h / 2 + 0.3, h / 2 - 0.3)
+        s = 0.14 + (h / 2 - y) * 0.05
+        d.line(d.smooth([(x - s, y), (x, y + s * 0.35), (x + s, y)], closed=False), '#ffffff', 3.5, 0.7)
+    d.write_world('%s/locations/main/MainWaves.svg' % ROOT, -w / 2, h / 2, w, h)
+
+
+def clouds():
+    """The sky's clouds on their own band (the sky's size, centre pivot), so they can drift over it. The
+    band tiles: a cloud across one side edge is drawn again past the other, so two bands side by side join
+    without a seam."""
+    d = Doc()
+    w, h = 24.0, 16.0
+    for (x, y, cw) in SKY_CLOUDS:
+        for shift in (-w, 0.0, w):
+            if abs(x + shift) - cw / 2 < w / 2:
+                cloud(d, x + shift, y, cw)
+    d.write_world('%s/locations/main/MainClouds.svg' % ROOT, -w / 2, h / 2, w, h)
 
 
 def build():
@@ -192,9 +235,11 @@ def build():
         y = rng.uniform(-8.0, -5.3)
         k = rng.random()
         if (x < -6 or x > 65) and k < 0.3:
-            shell(d, x, y, rng.uniform(0.14, 0.2), rng.choice(['#ffc4b0', '#ffd8a8', '#f7b7d2']))
+            sz = rng.uniform(0.14, 0.2)
+            shell(d, x, clear_of_view_edges(y, sz), sz, rng.choice(['#ffc4b0', '#ffd8a8', '#f7b7d2']))
         elif (x < -6 or x > 65) and k < 0.4:
-            starfish(d, x, y, rng.uniform(0.18, 0.25))
+            sz = rng.uniform(0.18, 0.25)
+            starfish(d, x, clear_of_view_edges(y, sz), sz)
         else:
             pebble(d, x, y, rng.uniform(0.08, 0.16), rng.choice(['#e2cfa8', '#d8c09a', '#ead9b8']))
     for i in range(40):
@@ -219,6 +264,8 @@ def build():
 
 def run():
     weather()
+    clouds()
+    waves()
     tiles = build()
     common.render('%s/locations/main/MainWeather.svg' % ROOT, os.path.join(PREVIEWS, 'main_weather.png'))
     # the weather sprite is 24x16 units: crop it to the screen around its centre for the previews

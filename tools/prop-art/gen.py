@@ -532,8 +532,8 @@ def sky():
 
 def lights_and_camera():
     template('Lamp', obj('Lamp', [{'$type': 'OpenLight', 'canMove': False, 'SlidMoveCam': False}, sr('props/lights/lamp', 1), box(0, 1.3, 1.1, 2.6)],
-                         [obj('Glow', [sr('props/lights/lamp_glow', 2)], position=(0, 2.2, -0.01))]),
-             'A lantern. Its first child is its glow: the lamp is lit when the glow shows. A lamp that starts\n'
+                         [obj('Glow', [sr('props/lights/lamp_glow', 2), {'$type': 'IdleMotion', 'kind': 'Breathe', 'period': 1.7, 'swell': 0.07}], position=(0, 2.2, -0.01))]),
+             'A lantern. Its first child is its glow: the lamp is lit when the glow shows, and it flickers softly. A lamp that starts\n'
              'unlit darkens its location by one step; a tap switches it. Stand it on the floor.')
     template('Photograph', obj('picture', [sr('props/lights/photo_frame', 5)], [obj('Quad', [sr(None, 6)], position=(0, 0.06, -0.01))]),
              'A photograph the photo camera drops on the sand: a white frame with the snapshot on the quad "Quad".')

@@ -14,7 +14,8 @@ namespace Game.Core;
 /// child and started it towards the slide's origin) rides down: it tips to <see cref="fromRotateZ"/>
 /// and then over the ride to <see cref="toRotateZ"/>, while the scene's ride movement, the tweens
 /// with the identifier "huati1", carries it. After <see cref="HuaTiTime"/> seconds it is let off
-/// under the location, falls to the ground line and stands up again, and the ride movement goes
+/// under the location, flies <see cref="letOffX"/> forward off the lip as it falls to the ground line
+/// and stands up again, and the ride movement goes
 /// back to its start. The slide takes no second rider meanwhile: its collider is off.
 /// <para>Lifecycle: <c>Awake</c> finds its colliders. The end of a ride is a delayed call on this
 /// component; when the slide is hidden during a ride the ride ends at once, so that neither the
@@ -33,6 +34,13 @@ public sealed class HuaTi : Component
 
     /// <summary>Seconds of the ride.</summary>
     public float HuaTiTime = 1f;
+
+    /// <summary>How far forward (world units) the rider flies off the lip while it falls, so that it lands
+    /// clear of the chute instead of standing inside its end.</summary>
+    public float letOffX;
+
+    /// <summary>Seconds of the flight forward off the lip.</summary>
+    private const float LetOffTime = 0.35f;
 
     private readonly List<Collider> _colliders = new();
     private Transform? _rider;
@@ -86,14 +94,18 @@ public sealed class HuaTi : Component
         if (!rider.IsDestroyed)
         {
             rider.SetParent(DontDestory.Registered(Runtime)?.ActiveScene_Tf, worldPositionStays: true);
+            var flight = letOffX != 0f
+                ? rider.DOMoveX(rider.Position.X + letOffX, LetOffTime).SetEase(Ease.OutQuad)
+                : default;
             if (rider.GameObject.GetComponent<DragMoveCam>() is { } slots)
             {
+                slots.moveX_Tween = flight;
                 MyGroundLine.Instances(Runtime).DropDown(rider, ref slots.moveY_Tween, ref slots.moveX_Tween);
             }
             else
             {
-                Tween y = default, x = default;
-                MyGroundLine.Instances(Runtime).DropDown(rider, ref y, ref x);
+                Tween y = default;
+                MyGroundLine.Instances(Runtime).DropDown(rider, ref y, ref flight);
             }
         }
         Runtime.GetService<TweenManager>().Rewind(RideTweenId);

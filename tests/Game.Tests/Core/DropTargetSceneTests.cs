@@ -86,7 +86,8 @@ public sealed class DropTargetSceneTests
         world.Drag(log, new Vector2(7.3f, -1.5f));
         world.Host.Advance(2.5);
 
-        Near(new Vector2(-5 + 2.0f, Floor), rider.Transform.Position, 0.02f);
+        // off the lip of the chute (2.0 from the slide) and 0.9 on, clear of the chute's end
+        Near(new Vector2(-5 + 2.0f + 0.9f, Floor), rider.Transform.Position, 0.02f);
         Near(new Vector2(2 - 2.7f, Floor), duck.Transform.Position);
         Near(new Vector2(7 + 0.7f + 0.5f, Floor), log.Transform.Position);
         Assert.Equal(0f, rider.Transform.EulerAngles.Z, 2);

@@ -34,7 +34,8 @@ public sealed class DropTargetWorldTests
     // Out of the fire and the pond: it falls to the floor's height where it was let go.
     [InlineData("Main", "Campfire", Thing.Toy, 30.2f, -2.5f, 31.1f, -3.59f, "Main")]
     [InlineData("Main", "Pond", Thing.Toy, 68.2f, -2.5f, 65.8f, -3.495f, "Main")]
-    [InlineData("Main", "Slide", Thing.Character, 60.9f, -0.6f, 63.5f, -3.6f, "Main")]
+    // Down the slide and off its lip, clear of the chute (which ends at x 63.78).
+    [InlineData("Main", "Slide", Thing.Character, 60.9f, -0.6f, 64.4f, -3.6f, "Main")]
     [InlineData("DiningRoom", "DiningTable", Thing.Food, -0.3f, -2.5f, -0.3f, -2.82f, "Top")]
     [InlineData("DiningRoom", "ChairLeft", Thing.Character, -2.9f, -3.0f, -2.9f, -3.53f, "ChairLeft")]
     [InlineData("DiningRoom", "WallShelf", Thing.Toy, 24.5f, 0f, 24.5f, -0.42f, "WallShelf")]
