@@ -247,8 +247,8 @@ def main():
     tdir = os.path.join(out, 'scenes', 'templates', 'dining')
     write_text(os.path.join(tdir, 'JuiceMachine.template.json'), juice_machine())
     write_text(os.path.join(tdir, 'Bin.template.json'), bin_())
-    for name, spec in TOYS.items():
-        write_text(os.path.join(tdir, name + '.template.json'), toy(name, *spec))
+    for name, toy_args in TOYS.items():
+        write_text(os.path.join(tdir, name + '.template.json'), toy(name, *toy_args))
     for name, (size, pivot) in STORY.items():
         s = Sprite(size)
         getattr(story, name)(s)

@@ -199,9 +199,9 @@ internal sealed class NamespaceGraph
                 break;
             case HandleKind.MethodSpecification:
             {
-                var spec = _reader.GetMethodSpecification((MethodSpecificationHandle)handle);
-                AddEntity(spec.Method, used, provider);
-                spec.DecodeSignature(provider, null);
+                var methodSpec = _reader.GetMethodSpecification((MethodSpecificationHandle)handle);
+                AddEntity(methodSpec.Method, used, provider);
+                methodSpec.DecodeSignature(provider, null);
                 break;
             }
             case HandleKind.MemberReference:
