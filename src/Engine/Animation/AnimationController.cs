@@ -13,6 +13,11 @@ public sealed class AnimationController
 {
     private readonly Armature _armature;
     private readonly List<AnimationState> _states = new();
+    // States removed since the last advance: events of theirs may still be being delivered and the
+    // code that started them may still look at them, so they wait one advance before reuse.
+    private readonly List<AnimationState> _retired = new();
+    // Removed states ready to be started again, so that replaying an animation allocates nothing.
+    private readonly List<AnimationState> _spare = new();
     private readonly string[] _names;
 
     internal AnimationController(Armature armature)
@@ -103,7 +108,9 @@ public sealed class AnimationController
     /// <paramref name="fadeInTime"/> seconds (negative: the animation's own fade-in time), while the
     /// states that <paramref name="fadeOutMode"/> selects fade out over the same time and are then
     /// removed. <paramref name="playTimes"/>: 0 endless, a count, or -1 for the animation's own count.
-    /// Returns the new state, or null (and logs a warning) for an unknown name.
+    /// Returns the new state, or null (and logs a warning) for an unknown name. A state that has been
+    /// removed is restarted for a later start of the same animation (from the next advance on), so
+    /// hold on to a state only while it is in <see cref="States"/> or is <see cref="LastAnimationState"/>.
     /// </summary>
     public AnimationState? FadeIn(
         string animationName,
@@ -137,10 +144,10 @@ public sealed class AnimationController
                 continue;
             s.FadeOut(fadeInTime);
             if (s.IsFadeOutDone)
-                _states.RemoveAt(i);
+                Remove(i);
         }
 
-        var state = new AnimationState(data, layer, group, playTimes < 0 ? data.PlayTimes : playTimes, fadeInTime);
+        var state = Start(data, layer, group, playTimes < 0 ? data.PlayTimes : playTimes, fadeInTime);
         // Highest layer first; a newer state goes after older ones of its layer so it wins display keys.
         var at = 0;
         while (at < _states.Count && _states[at].Layer >= layer)
@@ -163,6 +170,7 @@ public sealed class AnimationController
     /// <summary>Removes every state; the armature returns to its rest pose at its next update.</summary>
     public void Reset()
     {
+        _retired.AddRange(_states);
         _states.Clear();
         LastAnimationState = null;
     }
@@ -181,6 +189,7 @@ public sealed class AnimationController
 
     internal void Advance(float deltaTime, List<ArmatureEvent> queue)
     {
+        ReleaseRetired();
         var dt = deltaTime * TimeScale;
         if (!(dt > 0f))
             dt = 0f;
@@ -190,8 +199,44 @@ public sealed class AnimationController
         for (var i = _states.Count - 1; i >= 0; i--)
         {
             if (_states[i].IsFadeOutDone)
-                _states.RemoveAt(i);
+                Remove(i);
         }
+    }
+
+    private void Remove(int index)
+    {
+        _retired.Add(_states[index]);
+        _states.RemoveAt(index);
+    }
+
+    /// <summary>Makes the retired states reusable, except the last started one while it is still reported as such.</summary>
+    private void ReleaseRetired()
+    {
+        for (var i = _retired.Count - 1; i >= 0; i--)
+        {
+            var s = _retired[i];
+            if (ReferenceEquals(s, LastAnimationState))
+                continue;
+            _spare.Add(s);
+            _retired[i] = _retired[^1];
+            _retired.RemoveAt(_retired.Count - 1);
+        }
+    }
+
+    /// <summary>A spare state of <paramref name="data"/> restarted, or a new one when there is none.</summary>
+    private AnimationState Start(AnimationData data, int layer, string? group, int playTimes, float fadeInTime)
+    {
+        for (var i = _spare.Count - 1; i >= 0; i--)
+        {
+            var s = _spare[i];
+            if (!ReferenceEquals(s.Animation, data))
+                continue;
+            _spare[i] = _spare[^1];
+            _spare.RemoveAt(_spare.Count - 1);
+            s.Restart(layer, group, playTimes, fadeInTime);
+            return s;
+        }
+        return new AnimationState(data, layer, group, playTimes, fadeInTime);
     }
 
     internal void ApplyPose(Bone[] bones, Slot[] slots)

@@ -28,13 +28,34 @@ public sealed class AnimationState
     internal AnimationState(AnimationData data, int layer, string? group, int playTimes, float fadeInTime)
     {
         Animation = data;
-        Layer = layer;
-        Group = group;
-        PlayTimes = playTimes;
         _boneCursors = new int[data.BoneTimelines.Length * 3];
         _colorCursors = new int[data.SlotTimelines.Length];
         _displayCursors = new int[data.SlotTimelines.Length];
         _displayApplied = new int[data.SlotTimelines.Length];
+        Restart(layer, group, playTimes, fadeInTime);
+    }
+
+    /// <summary>
+    /// Makes this state a fresh start of its animation, as if just made: the controller recycles a
+    /// state of the same animation that was removed so that replaying an animation allocates nothing.
+    /// </summary>
+    internal void Restart(int layer, string? group, int playTimes, float fadeInTime)
+    {
+        Layer = layer;
+        Group = group;
+        PlayTimes = playTimes;
+        CurrentPlayTimes = 0;
+        IsCompleted = false;
+        TimeScale = 1f;
+        Weight = 1f;
+        _time = 0f;
+        _started = false;
+        _playing = true;
+        _fadeElapsed = 0f;
+        _fadeFrom = 0f;
+        Array.Clear(_boneCursors);
+        Array.Clear(_colorCursors);
+        Array.Clear(_displayCursors);
         Array.Fill(_displayApplied, -1);
         if (fadeInTime > 0f)
         {
@@ -44,6 +65,8 @@ public sealed class AnimationState
         }
         else
         {
+            _fade = FadeKind.None;
+            _fadeTime = 0f;
             _fadeWeight = 1f;
         }
     }
@@ -60,10 +83,10 @@ public sealed class AnimationState
     /// <summary>The animation's name; the name "start" and "complete" events carry.</summary>
     public string Name => Animation.Name;
 
-    public int Layer { get; }
+    public int Layer { get; private set; }
 
     /// <summary>The group given to the fade-in, or null.</summary>
-    public string? Group { get; }
+    public string? Group { get; private set; }
 
     /// <summary>Passes to play: 0 is endless. May be changed while playing.</summary>
     public int PlayTimes { get; set; }

@@ -165,6 +165,44 @@ public class AnimationControllerTests
     }
 
     [Fact]
+    public void A_replayed_reaction_reuses_its_removed_state_only_after_an_advance_and_starts_it_afresh()
+    {
+        var egg = ArmatureFixtures.Build("dandan", "Armature");
+        var events = new EventRecorder(egg);
+        var a = egg.Animation;
+        a.Play("hd", 0);
+        egg.AdvanceTime(0.1f);
+        var first = a.FadeIn("dj", 0f, 1)!;
+        first.TimeScale = 2f;
+        first.Weight = 0.5f;
+        egg.AdvanceTime(0.6f);
+        Assert.True(first.IsCompleted);
+
+        // Removed in this frame: the code that started it may still look at it, so it is not reused yet.
+        a.FadeIn("hd", 0f, 0);
+        var second = a.FadeIn("dj", 0f, 1)!;
+        Assert.NotSame(first, second);
+        Assert.True(first.IsCompleted);
+        Assert.Equal("dj", first.Name);
+        egg.AdvanceTime(1f);
+        Assert.True(second.IsCompleted);
+        events.Take();
+
+        var third = a.FadeIn("dj", 0.2f, 1)!;
+        Assert.Same(first, third);
+        Assert.Same(third, a.LastAnimationState);
+        Assert.Equal((0, false, 0f, 1f, 1f, 0f), (third.CurrentPlayTimes, third.IsCompleted, third.CurrentTime, third.TimeScale, third.Weight, third.EffectiveWeight));
+        Assert.True(third.IsFadingIn);
+        Assert.True(second.IsFadingOut);
+        for (var i = 0; i < 6; i++)
+            egg.AdvanceTime(0.25f);
+        Assert.Equal(new[] { "start dj", "complete dj" }, events.Lines.Where(l => !l.StartsWith("frameEvent", StringComparison.Ordinal)));
+        Assert.Same(third, Assert.Single(a.States));
+        Assert.True(third.IsCompleted);
+        Assert.Equal(1, third.CurrentPlayTimes);
+    }
+
+    [Fact]
     public void A_reaction_that_completes_fades_back_into_the_idle_loop_from_its_listener()
     {
         var egg = ArmatureFixtures.Build("dandan", "Armature");

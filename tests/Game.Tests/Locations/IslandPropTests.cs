@@ -251,11 +251,15 @@ public sealed class IslandPropTests
         Assert.True(dancers[0].uac_Effect!.ActiveSelf, "the first ripple is back a second after the tap");
         Assert.False(dancers[3].uac_Effect!.ActiveSelf);
         var leaping = dancers[0].uac!.Animation.LastAnimationState;
+        var leaps = 0;
+        dancers[0].uac!.AddEventListener(ArmatureEventType.Start, (_, e) => leaps += e.AnimationName == "dj" ? 1 : 0);
         host.TapObject("Main/DancingTroupe", new Vector3(0f, 1f, 0f));
         Assert.Equal(2, Played(host, SoundType.tiaoshuiLong));
         Assert.Same(leaping, dancers[0].uac!.Animation.LastAnimationState);
         host.Advance(0.5);
-        Assert.NotSame(leaping, dancers[0].uac!.Animation.LastAnimationState);
+        // The troupe's leap starts the first dancer's again (in a recycled state object, so count starts).
+        Assert.Equal(1, leaps);
+        Assert.Equal("dj", dancers[0].uac!.Animation.LastAnimationName);
         host.Advance(2.5);
         Assert.All(dancers, d => Assert.Equal("hd", d.uac!.Animation.LastAnimationName));
         Assert.All(dancers, d => Assert.True(d.uac_Effect!.ActiveSelf));
