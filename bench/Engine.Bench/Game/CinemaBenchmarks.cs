@@ -9,14 +9,14 @@ namespace Engine.Bench.Game;
 /// <summary>
 /// Steady frames of the cinema on the headless host with everything moving: the curtain open, the
 /// spotlights sweeping, the projector's reels turning and whirring, the bicycle's wheels spinning,
-/// the sign flashing; and of the opera house playing its song. Everything is warmed up in setup.
+/// the sign flashing (the opera house playing its song is in <see cref="OperaSongBenchmarks"/>).
+/// Everything is warmed up in setup.
 /// Bar: 0 bytes allocated per frame.
 /// </summary>
 [MemoryDiagnoser]
 public class CinemaBenchmarks
 {
     private GameHost _cinema = null!;
-    private GameHost _opera = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -33,16 +33,7 @@ public class CinemaBenchmarks
         var seat = _cinema.Find("Cinema/Bike/Seat")!.GetComponent<global::Game.Core.MyTitle>()!;
         seat.onChildAdded.Invoke(_cinema.Find("Cinema/Piano")!.Transform, _cinema.Runtime);
         _cinema.Runtime.GetService<global::Engine.Tweening.TweenManager>().Restart(Cin_PopcornLight.FlashId);
-
-        _opera = World();
-        DontDestory.Instances(_opera.Runtime).LoadSceneAsync(SceneNameType.Gejuyuan, true);
-        _opera.Advance(5.5);
-        _opera.Find("Gejuyuan/Mubu")!.GetComponent<global::Game.Locations.Opera.Mubu>()!.OpenMubu();
-        for (var i = 0; i < 600; i++)
-        {
-            CinemaFrame();
-            OperaFrame();
-        }
+        _cinema.Step(600);
     }
 
     private static GameHost World()
@@ -54,15 +45,8 @@ public class CinemaBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _cinema.Dispose();
-        _opera.Dispose();
-    }
+    public void Cleanup() => _cinema.Dispose();
 
-    [Benchmark(Baseline = true, Description = "cinema frame with the stage moving")]
+    [Benchmark(Description = "cinema frame with the stage moving")]
     public void CinemaFrame() => _cinema.Step();
-
-    [Benchmark(Description = "opera frame playing the song")]
-    public void OperaFrame() => _opera.Step();
 }

@@ -72,8 +72,8 @@ public sealed partial class HitSth : Component
     /// <summary>
     /// A seat under the item whose bottom is lower than the item's seats it: the item becomes its
     /// child, glides in 0.5 s to local height 0 (a character) or 0.45 (anything else) and sideways
-    /// to within the seat's "Left" and "Right" markers, and every seat re-sorts its children
-    /// (<see cref="MyEvent.StoolAddChara"/>).
+    /// to within the seat's "Left" and "Right" markers, every seat re-sorts its children
+    /// (<see cref="MyEvent.StoolAddChara"/>) and the seat's <see cref="MyTitle.onChildAdded"/> is raised.
     /// </summary>
     public void _HitStool(Collider coll, ref Tween moveY_Tween, ref Tween moveX_Tween)
     {
@@ -99,6 +99,12 @@ public sealed partial class HitSth : Component
                 Log.Error($"凳子 \"{seat.Name}\" has no \"Left\" and \"Right\" markers");
             moveX_Tween = item.DOMoveX(x, 0.5f);
             MyEvent.Instances(Runtime)._StoolAddChara();
+            // Whatever picks the item up again raises the seat's removal, so the seat raises the arrival.
+            if (seat.GameObject.GetComponent<MyTitle>() is { } title)
+            {
+                title.itemCount += 1;
+                title.onChildAdded.Invoke(item, Runtime);
+            }
             return;
         }
     }

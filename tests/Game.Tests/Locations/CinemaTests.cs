@@ -1,5 +1,9 @@
+using System;
 using System.Linq;
 using System.Numerics;
+using Engine.Core;
+using Engine.Resources;
+using Engine.Tweening;
 using Game.Audio;
 using Game.Hosting;
 using Game.Light;
@@ -100,23 +104,180 @@ public sealed class CinemaTests
         Assert.Equal(2, Played(host, SoundType.Drum));
     }
 
+    /// <summary>A finger presses at <paramref name="from"/>, moves in <paramref name="steps"/> frames to <paramref name="to"/> and lifts there.</summary>
+    private static void Drag(GameHost host, Vector3 from, Vector3 to, int steps = 10)
+    {
+        host.Touch.DownAt(0, from);
+        host.Step();
+        for (var i = 1; i <= steps; i++)
+        {
+            host.Touch.MoveAt(0, Vector3.Lerp(from, to, i / (float)steps));
+            host.Step();
+        }
+        host.Touch.UpAt(0, to);
+        host.Step();
+    }
+
     [Fact]
-    public void The_bikes_wheels_spin_only_while_someone_sits_on_it()
+    public void The_bikes_wheels_spin_only_while_a_character_dragged_onto_its_seat_sits_there()
     {
         using var host = Enter();
-        var wheel = host.Find("Cinema/Bike/WheelBack")!.Transform;
-        var seat = host.Find("Cinema/Bike/Seat")!.GetComponent<Game.Core.MyTitle>()!;
-        var rider = host.Find("Cinema/Piano")!; // stands in for a sitter: the bike only hears that something sat down
+        var cinema = host.Find("Cinema")!.Transform;
+        Assert.True(host.Runtime.GetService<ResourceLibrary>().TryLoad(typeof(GameObject), "templates/characters/tuzi", out var made, out var problem), problem);
+        var rabbit = host.Runtime.Instantiate((GameObject)made!, cinema).Transform;
+        rabbit.Position = new Vector3(12.5f, -4f, -4f);
+        host.SetCameraX(10f);
         host.Advance(0.5);
+        var wheel = host.Find("Cinema/Bike/WheelBack")!.Transform;
+        var seat = host.Find("Cinema/Bike/Seat")!.Transform;
         var still = wheel.Rotation;
+        host.Advance(0.5);
         Assert.Equal(still, wheel.Rotation);
-        seat.onChildAdded.Invoke(rider.Transform, host.Runtime);
+
+        var grip = rabbit.Position + new Vector3(0f, 1f, 0f);
+        var onSeat = seat.Position + new Vector3(0f, 1f, 0f);
+        Drag(host, grip, onSeat);
+        host.StepUntil(() => rabbit.IsChildOf(seat), 2, "the rabbit sits on the bike");
         host.Advance(0.5);
         Assert.NotEqual(still, wheel.Rotation);
-        seat.onChildRemoved.Invoke(rider.Transform, host.Runtime);
+
+        var riding = rabbit.Position + new Vector3(0f, 1f, 0f);
+        Drag(host, riding, new Vector3(13f, -3f, 0f));
+        Assert.False(rabbit.IsChildOf(seat));
         var stopped = wheel.Rotation;
         host.Advance(0.5);
         Assert.Equal(stopped, wheel.Rotation);
+    }
+
+    [Fact]
+    public void The_projector_turns_after_the_finger_within_its_range_and_a_tap_switches_its_beam_and_whirr()
+    {
+        using var host = Enter();
+        var projector = host.Find("Cinema/Projector")!;
+        var rotate = projector.GetComponent<DragRotate>()!;
+        var whirr = projector.GetComponent<Engine.Audio.AudioSource>()!;
+        var beam = host.Find("Cinema/Projector/Beam")!;
+        var reel = host.Find("Cinema/Projector/ReelLeft")!.Transform;
+        var tweens = host.Runtime.GetService<TweenManager>();
+        var centre = projector.Transform.Position;
+        var at = projector.Transform.Position;
+        host.SetCameraX(8f);
+        host.Step();
+        Assert.True(tweens.IsTweening(DragRotate.ReelsId));
+
+        // A quarter turn anticlockwise about the projector stops at its upper limit; back down stops at the lower one.
+        var right = centre + new Vector3(0.9f, 0f, 0f);
+        var up = centre + new Vector3(0f, 0.9f, 0f);
+        var down = centre + new Vector3(0.6f, -0.6f, 0f);
+        host.Touch.DownAt(0, right);
+        host.Step();
+        for (var i = 1; i <= 10; i++)
+        {
+            var a = i / 10f * MathF.PI / 2f;
+            host.Touch.MoveAt(0, centre + new Vector3(0.9f * MathF.Cos(a), 0.9f * MathF.Sin(a), 0f));
+            host.Step();
+        }
+        Assert.Equal(rotate.rightRotate, projector.Transform.EulerAngles.Z, 1);
+        Assert.Equal(at, projector.Transform.Position);
+        host.Touch.MoveAt(0, right);
+        host.Step();
+        host.Touch.MoveAt(0, down);
+        host.Step();
+        host.Touch.UpAt(0, down);
+        host.Step();
+        Assert.Equal(rotate.leftRotate, Normalised(projector.Transform.EulerAngles.Z), 1);
+        Assert.True(beam.ActiveSelf);
+        Assert.False(whirr.Mute);
+
+        var darkness = MyGlobalLight.Instances(host.Runtime).Darkness;
+        host.TapObject("Cinema/Projector");
+        Assert.False(beam.ActiveSelf);
+        Assert.True(whirr.Mute);
+        Assert.False(tweens.IsTweening(DragRotate.ReelsId));
+        var stopped = reel.Rotation;
+        host.Advance(0.5);
+        Assert.Equal(stopped, reel.Rotation);
+
+        host.TapObject("Cinema/Projector");
+        Assert.True(beam.ActiveSelf);
+        Assert.False(whirr.Mute);
+        host.Advance(0.5);
+        Assert.NotEqual(stopped, reel.Rotation);
+        Assert.Equal(darkness, MyGlobalLight.Instances(host.Runtime).Darkness, 3);
+    }
+
+    private static float Normalised(float degrees)
+    {
+        var z = ((degrees % 360f) + 360f) % 360f;
+        return z > 180f ? z - 360f : z;
+    }
+
+    [Fact]
+    public void The_piano_plays_a_note_on_a_tap_and_rests_until_its_interval_has_passed()
+    {
+        using var host = Enter();
+        var piano = host.Find("Cinema/Piano")!;
+        var rest = piano.GetComponent<Piano>()!.intervalTime;
+        var keys = new Vector3(0f, 1.2f, 0f);
+        var before = piano.Transform.ChildCount;
+        host.TapObject("Cinema/Piano", keys);
+        Assert.Equal(1, Played(host, SoundType.piano));
+        Assert.Equal(before + 1, piano.Transform.ChildCount); // a note rises over it
+        host.Advance(rest / 2);
+        host.TapObject("Cinema/Piano", keys);
+        Assert.Equal(1, Played(host, SoundType.piano));
+        host.Advance(rest / 2 + 0.05);
+        host.TapObject("Cinema/Piano", keys);
+        Assert.Equal(2, Played(host, SoundType.piano));
+    }
+
+    [Fact]
+    public void The_guitar_plays_when_picked_up_and_streams_notes_only_while_dragged()
+    {
+        using var host = Enter();
+        var guitar = host.Find("Cinema/Guitar")!.Transform;
+        var notes = host.Find("Cinema/Guitar/Notes")!.GetComponent<Engine.Particles.ParticleEmitter>()!;
+        var from = guitar.Position + new Vector3(0f, 1.3f, 0f);
+        var to = from + new Vector3(-3f, 0.5f, 0f);
+        host.SetCameraX(from.X);
+        host.Advance(0.5);
+        Assert.Equal(0, notes.ParticleCount);
+        host.Touch.DownAt(0, from);
+        host.Step();
+        Assert.Equal(1, Played(host, SoundType.ShuQin));
+        for (var i = 1; i <= 30; i++)
+        {
+            host.Touch.MoveAt(0, Vector3.Lerp(from, to, i / 30f));
+            host.Step();
+        }
+        Assert.True(notes.ParticleCount > 0, "no notes while the guitar is carried");
+        host.Touch.UpAt(0, to);
+        host.Step();
+        host.Advance(2);
+        Assert.Equal(0, notes.ParticleCount);
+        Assert.Equal(1, Played(host, SoundType.ShuQin));
+    }
+
+    [Fact]
+    public void A_tap_on_the_popcorn_sign_flashes_its_bulbs_and_they_end_lit()
+    {
+        using var host = Enter();
+        var bulb = host.Find("Cinema/PopcornMachine/Sign/Bulb0")!.GetComponent<Engine.Rendering.SpriteRenderer>()!;
+        var tweens = host.Runtime.GetService<TweenManager>();
+        host.Advance(0.5);
+        Assert.False(tweens.IsTweening(Cin_PopcornLight.FlashId));
+        Assert.Equal(1f, bulb.Color.A, 3);
+        host.TapObject("Cinema/PopcornMachine/Sign");
+        host.Advance(0.25);
+        Assert.True(tweens.IsTweening(Cin_PopcornLight.FlashId));
+        Assert.True(bulb.Color.A < 0.5f, $"bulb alpha {bulb.Color.A} mid-flash");
+        host.Advance(6 * 0.25 + 0.3);
+        Assert.False(tweens.IsTweening(Cin_PopcornLight.FlashId));
+        Assert.Equal(1f, bulb.Color.A, 3);
+
+        host.TapObject("Cinema/PopcornMachine/Sign"); // a second tap flashes again
+        host.Advance(0.25);
+        Assert.True(bulb.Color.A < 0.5f, $"bulb alpha {bulb.Color.A} in the second flash");
     }
 
     [Fact]

@@ -146,5 +146,6 @@ public sealed class OperaTests
             worst = System.Math.Max(worst, System.Math.Abs(sound.Time - video.Time));
         }
         Assert.True(worst < 1 / video.FrameRate, $"the sound drifted {worst:0.000} s from the picture");
+        Assert.Equal(0, host.Log.ErrorCount); // every picture and the whole track decoded
     }
 }

@@ -19,6 +19,9 @@ public sealed class Cin_Bike : Component
 
     public List<Tween> rotateTween = new();
 
+    /// <summary>How many sit on the seat: one getting off leaves the wheels turning for the others.</summary>
+    private int _riders;
+
     protected override void Start()
     {
         foreach (var wheel in wheels)
@@ -36,12 +39,14 @@ public sealed class Cin_Bike : Component
             Log.Warning($"自行车 \"{Name}\": no seat");
             return;
         }
-        seat.onChildAdded.AddListener(_ => SetSpinning(true));
-        seat.onChildRemoved.AddListener(_ => SetSpinning(false));
+        seat.onChildAdded.AddListener(_ => Riders(+1));
+        seat.onChildRemoved.AddListener(_ => Riders(-1));
     }
 
-    private void SetSpinning(bool spinning)
+    private void Riders(int change)
     {
+        _riders = System.Math.Max(_riders + change, 0);
+        var spinning = _riders > 0;
         foreach (var spin in rotateTween)
         {
             if (spinning)

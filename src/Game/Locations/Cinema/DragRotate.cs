@@ -55,7 +55,10 @@ public sealed class DragRotate : TouchItem
         if (leftRotate == rightRotate)
             return;
         var e = Transform.EulerAngles;
+        // Signed, so that turning just below a limit of 0° reads as -1°, not as 359° past the other limit.
         var z = ((e.Z % 360f) + 360f) % 360f;
+        if (z > 180f)
+            z -= 360f;
         Transform.EulerAngles = e with { Z = Math.Clamp(z, MathF.Min(leftRotate, rightRotate), MathF.Max(leftRotate, rightRotate)) };
     }
 
