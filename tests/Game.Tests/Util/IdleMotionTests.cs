@@ -139,12 +139,16 @@ public sealed class IdleMotionTests
         using var host = TestGame.New().BootWorld();
         var motions = new[] { "Main Camera/MainWeather/CloudsA", "Main/WavesLeft", "Main/WavesRight", "Main/tuzi/Head/HeadPicture" }
             .Select(p => host.Find(p)!.GetComponent<IdleMotion>()!).ToArray();
-        foreach (var m in motions)
-            m.Apply(0.5);
+        // Warm up first (the runtime's tiered compilation may allocate while it swaps in optimised code).
+        for (var i = 0; i < 3_000; i++)
+        {
+            foreach (var m in motions)
+                m.Apply(i / 60.0);
+        }
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 10_000; i++)
         {
-            var t = i / 60.0;
+            var t = 50 + i / 60.0;
             foreach (var m in motions)
                 m.Apply(t);
         }
