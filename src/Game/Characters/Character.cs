@@ -354,11 +354,7 @@ public sealed partial class Character : TouchItem, ICharacter, IDropItem
         if (manager?.ActiveScene_Enum == SceneNameType.Gejuyuan)
             JianYing(false);
         ChangeFace(CharacterFace.laugh);
-        if (Transform.Parent?.GameObject.GetComponent<MyTitle>() is { } holder)
-        {
-            holder.onChildRemoved.Invoke(Transform, Runtime);
-            holder.itemCount = Math.Max(holder.itemCount - 1, 0);
-        }
+        MyTitle.TakeOutOfHolder(Transform);
         if (InPanel)
         {
             Panel?.CloseBanshi_Coro();

@@ -80,11 +80,7 @@ public sealed class UndressedClothes : TouchItem
     {
         _slots?.KillTween();
         MyEvent.Instances(Runtime)._CornerChara(Transform, false);
-        if (Transform.Parent?.GameObject.GetComponent<MyTitle>() is { } holder)
-        {
-            holder.onChildRemoved.Invoke(Transform, Runtime);
-            holder.itemCount = Math.Max(holder.itemCount - 1, 0);
-        }
+        MyTitle.TakeOutOfHolder(Transform);
         Transform.SetParent(DontDestory.Registered(Runtime)?.ActiveScene_Tf, worldPositionStays: true);
         if (_picture != null)
             _picture.SortingOrder = 0;

@@ -117,4 +117,17 @@ public sealed class MyTitle : Component
             onChildAdded.Invoke(tran, Runtime);
         return oldest;
     }
+
+    /// <summary>
+    /// A finger took <paramref name="item"/> out of this container: its listeners hear it first, then
+    /// the count drops (never below 0).
+    /// </summary>
+    public void ItemTakenOut(Transform item)
+    {
+        onChildRemoved.Invoke(item, Runtime);
+        itemCount = Math.Max(itemCount - 1, 0);
+    }
+
+    /// <summary>Tells the container holding <paramref name="item"/>, if there is one, that it was taken out.</summary>
+    public static void TakeOutOfHolder(Transform item) => item.Parent?.GameObject.GetComponent<MyTitle>()?.ItemTakenOut(item);
 }

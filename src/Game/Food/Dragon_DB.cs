@@ -110,11 +110,7 @@ public sealed class Dragon_DB : Component
         if (touchItem == null)
             return;
         touchItem.canMove = true;
-        if (Transform.Parent?.GameObject.GetComponent<MyTitle>() is { } holder)
-        {
-            holder.onChildRemoved.Invoke(Transform, Runtime);
-            holder.itemCount = Math.Max(holder.itemCount - 1, 0);
-        }
+        MyTitle.TakeOutOfHolder(Transform);
         moveY_Tween.Kill();
         moveX_Tween.Kill();
         Transform.SetParent(DontDestory.Registered(Runtime)?.ActiveScene_Tf, worldPositionStays: true);

@@ -141,11 +141,7 @@ public sealed class Food : TouchItem, IDropItem
         canMove = true;
         trash_Tf = null;
         MyEvent.Instances(Runtime)._CornerChara(Transform, false);
-        if (Transform.Parent?.GameObject.GetComponent<MyTitle>() is { } holder)
-        {
-            holder.onChildRemoved.Invoke(Transform, Runtime);
-            holder.itemCount = Math.Max(holder.itemCount - 1, 0);
-        }
+        MyTitle.TakeOutOfHolder(Transform);
         dragMoveCam?.KillTween();
         // A dish still growing or a food still settling stops where it is.
         Runtime.GetService<TweenManager>().Kill(Transform);

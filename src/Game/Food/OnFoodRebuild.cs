@@ -1,5 +1,5 @@
-using Engine.Physics;
 using Engine.Core;
+using Engine.Physics;
 
 namespace Game.Food;
 

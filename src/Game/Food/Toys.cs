@@ -90,11 +90,7 @@ public sealed class Toys : TouchItem, IDropItem
         hand_Tf = null;
         trash_Tf = null;
         MyEvent.Instances(Runtime)._CornerChara(Transform, false);
-        if (Transform.Parent?.GameObject.GetComponent<MyTitle>() is { } holder)
-        {
-            holder.onChildRemoved.Invoke(Transform, Runtime);
-            holder.itemCount = Math.Max(holder.itemCount - 1, 0);
-        }
+        MyTitle.TakeOutOfHolder(Transform);
         dragMoveCam?.KillTween();
         Runtime.GetService<TweenManager>().Kill(Transform);
         Transform.SetParent(DontDestory.Registered(Runtime)?.ActiveScene_Tf, worldPositionStays: true);

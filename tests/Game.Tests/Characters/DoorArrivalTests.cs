@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine.Physics;
 using Game.Characters;
-using Game.Navigation;
 using Game.Hosting;
+using Game.Navigation;
 using Game.Tests.Util;
 using Game.World;
 using Xunit;

@@ -3,8 +3,8 @@ using Game.Hosting;
 using Game.Navigation;
 using Game.Tests.Services;
 using Game.Tests.Util;
-using Orbit;
 using Game.World;
+using Orbit;
 using Xunit;
 
 namespace Game.Tests.World;

@@ -1,5 +1,5 @@
-using Game.Audio;
 using Engine.Core;
+using Game.Audio;
 
 namespace Game.Locations.Mine;
 

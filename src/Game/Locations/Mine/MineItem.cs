@@ -1,4 +1,3 @@
-using System;
 using System.Collections.Generic;
 using Engine.Core;
 using Engine.Physics;
@@ -47,11 +46,7 @@ public sealed class MineItem : TouchItem, IDropItem
     private void MouseDown()
     {
         canMove = true;
-        if (Transform.Parent?.GameObject.GetComponent<MyTitle>() is { } holder)
-        {
-            holder.onChildRemoved.Invoke(Transform, Runtime);
-            holder.itemCount = Math.Max(holder.itemCount - 1, 0);
-        }
+        MyTitle.TakeOutOfHolder(Transform);
         _slots?.KillTween();
         Transform.DORotate(System.Numerics.Vector3.Zero, 0.2f);
         Transform.SetParent(DontDestory.Registered(Runtime)?.ActiveScene_Tf, worldPositionStays: true);

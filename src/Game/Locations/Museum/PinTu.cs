@@ -172,11 +172,7 @@ public sealed class PinTu : TouchItem
     {
         if (_location == null || canMove || Transform.IsChildOf(_location))
             return;
-        if (Transform.Parent?.GameObject.GetComponent<MyTitle>() is { } container)
-        {
-            container.onChildRemoved.Invoke(Transform, Runtime);
-            container.itemCount = Math.Max(container.itemCount - 1, 0);
-        }
+        MyTitle.TakeOutOfHolder(Transform);
         KillThisTween();
         PutBackInBox(instantly: true);
     }
@@ -188,11 +184,7 @@ public sealed class PinTu : TouchItem
         if (_box?.box_Coll != null)
             _box.box_Coll.Enabled = true;
         MyEvent.Instances(Runtime)._CornerChara(Transform, false);
-        if (Transform.Parent?.GameObject.GetComponent<MyTitle>() is { } container)
-        {
-            container.onChildRemoved.Invoke(Transform, Runtime);
-            container.itemCount = Math.Max(container.itemCount - 1, 0);
-        }
+        MyTitle.TakeOutOfHolder(Transform);
         KillThisTween();
         if (isIn)
             _frames?.FinishOnePinTu(false);
